@@ -1,0 +1,2 @@
+namespace SirenRush.Engine;
+public sealed class PreferenceStore { public static PreferenceStore InMemory() => new(); }
