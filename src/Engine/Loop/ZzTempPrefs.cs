@@ -1,2 +1,0 @@
-namespace SirenRush.Engine;
-public sealed class PreferenceStore { public static PreferenceStore InMemory() => new(); }
