@@ -54,6 +54,8 @@ public sealed partial class GameEngine
     public GameRandom Random { get; }
     public UISystem UI { get; }
     public PreferenceStore Prefs { get; set; } = PreferenceStore.InMemory();
+    /// <summary>Identifiers, links and defaults from the settings file.</summary>
+    public SettingsFile Settings { get; set; } = SettingsFile.Empty();
 
     /// <summary>Name of the scene loaded last.</summary>
     public string CurrentSceneName { get; private set; } = "";
