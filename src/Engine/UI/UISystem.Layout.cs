@@ -1,0 +1,234 @@
+using System.Drawing;
+using System.Numerics;
+
+namespace SirenRush.Engine;
+
+public sealed partial class UISystem
+{
+    /// <summary>Places every active canvas and rebuilds the draw list, hit targets and focus candidates.</summary>
+    internal void Layout()
+    {
+        layoutStamp++;
+        drawList.Clear();
+        hitTargets.Clear();
+        ClearFocusables();
+        var screen = engine.ScreenSize;
+        // A minimised window has no height: nothing to place, nothing to hit.
+        if (screen.X < 1f || screen.Y < 1f) return;
+        float scale = screen.Y / Canvas.ReferenceHeight;
+        Scale = scale;
+
+        SortCanvases();
+        var s = new Vector2(scale, scale);
+        var size = new Vector2(screen.X / scale, Canvas.ReferenceHeight);
+        var rect = new RectangleF(0f, 0f, size.X, size.Y);
+        for (int i = 0; i < sortedCanvases.Count; i++)
+        {
+            var c = sortedCanvases[i];
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+            c.ReferenceSize = size;
+            VisitNode(c.SceneObject, rect, s, Vector2.Zero, 1f, true, true, null, true);
+        }
+        sortedCanvases.Clear();
+    }
+
+    void SortCanvases()
+    {
+        sortedCanvases.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            // Insertion keeps equal sort orders in enabling order.
+            var c = canvases[i];
+            int j = sortedCanvases.Count;
+            while (j > 0 && sortedCanvases[j - 1].SortOrder > c.SortOrder) j--;
+            sortedCanvases.Insert(j, c);
+        }
+    }
+
+    void ClearFocusables()
+    {
+        for (int i = 0; i < focusables.Count; i++) focusables[i].focusable = false;
+        focusables.Clear();
+    }
+
+    /// <summary>
+    /// Lays out one object and its subtree. <paramref name="parentRect"/> is in the parent's reference units;
+    /// (<paramref name="ps"/>, <paramref name="pt"/>) map those units to screen pixels (p × s + t per axis).
+    /// </summary>
+    void VisitNode(SceneObject o, RectangleF parentRect, Vector2 ps, Vector2 pt, float alpha,
+        bool interactable, bool blocks, UIButton? enclosing, bool isRoot)
+    {
+        RectLayout? layout = null;
+        UIImage? image = null;
+        UILabel? label = null;
+        UIButton? button = null;
+        Popup? popup = null;
+        for (int i = 0; i < o.ComponentCount; i++)
+        {
+            var c = o.GetComponentAt(i);
+            if (c.IsDestroyed || !c.Enabled) continue;
+            switch (c)
+            {
+                case Canvas when !isRoot: return; // a nested canvas is laid out as its own root
+                case RectLayout r: layout ??= r; break;
+                case UIImage im: image ??= im; break;
+                case UILabel l: label ??= l; break;
+                case UIButton b: button ??= b; break;
+                case Popup p: popup ??= p; break;
+                case UIGroupAlpha g:
+                    alpha *= g.Alpha;
+                    interactable &= g.Interactable;
+                    blocks &= g.BlocksPointer;
+                    break;
+            }
+        }
+
+        RectangleF local;
+        Vector2 s, t;
+        if (isRoot)
+        {
+            local = parentRect;
+            s = ps;
+            t = pt;
+        }
+        else
+        {
+            local = layout != null ? layout.Resolve(parentRect) : parentRect;
+            var pivot = layout?.Pivot ?? RectLayout.Center;
+            var pv = new Vector2(local.X + local.Width * pivot.X, local.Y + local.Height * pivot.Y);
+            var ls = o.Transform.LocalScale;
+            var k = new Vector2(ls.X, ls.Y);
+            // Scaling about the pivot: screen(p) = parent(pv + (p - pv) × k).
+            s = ps * k;
+            t = pt + ps * pv * (Vector2.One - k);
+        }
+        var screen = ToScreen(local, s, t);
+        if (layout != null)
+        {
+            layout.LocalRect = local;
+            layout.ScreenRect = screen;
+        }
+        float unit = MathF.Min(MathF.Abs(s.X), MathF.Abs(s.Y));
+
+        if (popup != null && popup.BlocksBelow) AddBackdrop(popup, alpha);
+
+        if (button != null)
+        {
+            enclosing = button;
+            button.screenRect = screen;
+            button.layoutStamp = layoutStamp;
+            button.reachable = interactable && button.Interactable;
+            button.focusable = false;
+            if (button.reachable && button.Navigable && alpha > 0f)
+            {
+                button.focusable = true;
+                focusables.Add(button);
+            }
+            if (image == null && blocks) hitTargets.Add(new UIHitTarget { Rect = screen, Button = button });
+        }
+
+        if (image != null)
+        {
+            var color = image.Color;
+            if (button != null) color = Multiply(color, TintOf(button));
+            AddRect(screen, color.WithAlpha(color.A * alpha), image, unit, alpha);
+            if (blocks && image.BlocksPointer) hitTargets.Add(new UIHitTarget { Rect = screen, Button = enclosing });
+        }
+
+        if (label != null && !string.IsNullOrEmpty(label.Text) && alpha > 0f && screen.Width > 0f && screen.Height > 0f)
+        {
+            float px = label.FittedSize(this, label.FontSize * MathF.Abs(s.Y), screen.Width, unit);
+            if (px > 0.5f)
+            {
+                drawList.Add(new UIDrawItem
+                {
+                    Kind = UIDrawKind.Text,
+                    Rect = screen,
+                    Color = label.Color.WithAlpha(label.Color.A * alpha),
+                    FillAmount = 1f,
+                    Text = label.Text,
+                    FontSize = px,
+                    Align = label.Align,
+                    Bold = label.Bold,
+                    Shadow = label.Shadow,
+                    Wrap = label.Wrap,
+                });
+            }
+        }
+
+        var tr = o.Transform;
+        for (int i = 0; i < tr.ChildCount; i++)
+        {
+            var child = tr.GetChild(i).SceneObject;
+            if (!child.ActiveInHierarchy || child.IsDestroyed) continue;
+            VisitNode(child, local, s, t, alpha, interactable, blocks, enclosing, false);
+        }
+
+        if (button != null && button == Focused && alpha > 0f) AddFocusRing(screen, image, unit, alpha);
+    }
+
+    void AddBackdrop(Popup popup, float alpha)
+    {
+        var screen = engine.ScreenSize;
+        var full = new RectangleF(0f, 0f, screen.X, screen.Y);
+        if (popup.ShowBackdrop)
+        {
+            var c = popup.BackdropColor;
+            float a = c.A * alpha * popup.BackdropVisibility;
+            if (a > 0f) drawList.Add(new UIDrawItem { Kind = UIDrawKind.Rect, Rect = full, Color = c.WithAlpha(a), FillAmount = 1f });
+        }
+        // Everything drawn so far is below the backdrop: unreachable by pointer and by focus.
+        hitTargets.Add(new UIHitTarget { Rect = full, Button = null });
+        ClearFocusables();
+    }
+
+    void AddRect(RectangleF screen, Color color, UIImage image, float unit, float alpha)
+    {
+        if (screen.Width <= 0f || screen.Height <= 0f) return;
+        float outline = image.OutlineWidth * unit;
+        var outlineColor = image.OutlineColor;
+        outlineColor = outlineColor.WithAlpha(outlineColor.A * alpha);
+        bool fillVisible = color.A > 0f && image.FillAmount > 0f;
+        bool outlineVisible = outline > 0f && outlineColor.A > 0f;
+        if (!fillVisible && !outlineVisible) return;
+        drawList.Add(new UIDrawItem
+        {
+            Kind = UIDrawKind.Rect,
+            Rect = screen,
+            Color = color,
+            CornerRadius = image.CornerRadius * unit,
+            FillAmount = image.FillAmount,
+            FillMethod = image.FillMethod,
+            FillOrigin = image.FillOrigin,
+            OutlineColor = outlineColor,
+            OutlineWidth = outlineVisible ? outline : 0f,
+        });
+    }
+
+    void AddFocusRing(RectangleF screen, UIImage? image, float unit, float alpha)
+    {
+        if (screen.Width <= 0f || screen.Height <= 0f) return;
+        float w = FocusWidth * unit;
+        var ring = RectangleF.Inflate(screen, w, w);
+        drawList.Add(new UIDrawItem
+        {
+            Kind = UIDrawKind.Rect,
+            Rect = ring,
+            Color = Color.Clear,
+            CornerRadius = (image?.CornerRadius ?? 0f) * unit + w,
+            FillAmount = 1f,
+            OutlineColor = FocusColor.WithAlpha(FocusColor.A * alpha),
+            OutlineWidth = w,
+        });
+    }
+
+    Color TintOf(UIButton b)
+    {
+        if (!b.reachable) return b.DisabledColor;
+        if (Pressed == b && Hovered == b) return b.PressedColor;
+        if (Hovered == b || Focused == b) return b.HoverColor;
+        return b.NormalColor;
+    }
+
+    static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}
