@@ -183,6 +183,26 @@ public class UIInteractionTests
     }
 
     [Fact]
+    public void Focus_given_by_a_scene_builder_survives_until_the_first_layout()
+    {
+        var kit = new UITestKit();
+        var clicks = new List<string>();
+        UIButton? play = null;
+        kit.Engine.RegisterScene("Menu", e =>
+        {
+            var canvas = UIFactory.Canvas(e);
+            kit.Button(canvas.Transform, "settings", 0, 0, 100, 50, clicks);
+            play = kit.Button(canvas.Transform, "play", 0, 100, 100, 50, clicks);
+            e.UI.SetFocus(play);
+        });
+        kit.Engine.LoadScene("Menu");
+        kit.Frames();
+        Assert.Same(play, kit.UI.Focused);
+        kit.Tap(Key.Enter);
+        Assert.Equal(new[] { "play" }, clicks);
+    }
+
+    [Fact]
     public void A_failing_listener_is_logged_and_the_others_still_run()
     {
         var kit = new UITestKit();

@@ -18,7 +18,7 @@ public sealed partial class UISystem
         PointerInput(input);
 
         // The focused button vanished or went under a popup: a visible ring moves to what is reachable now.
-        if (Focused != null && !IsFocusable(Focused)) Focused = FirstFocusable();
+        if (Focused != null && LostFocus(Focused)) Focused = FirstFocusable();
 
         if (!KeyboardNavigation) return;
         int dir = ReadDirection(input);
@@ -104,6 +104,10 @@ public sealed partial class UISystem
         }
         return best;
     }
+
+    /// <summary>Gone, or laid out as unreachable; a button given focus before its first layout keeps it.</summary>
+    bool LostFocus(UIButton b) =>
+        b.IsDestroyed || !b.SceneObject.ActiveInHierarchy || (b.layoutStamp >= 0 && !IsFocusable(b));
 
     UIButton? FirstFocusable()
     {
