@@ -14,5 +14,6 @@ public sealed class HeadlessHost : IGameHost
     public Action<Input>? Script { get; set; }
 
     public void ReadInput(Input input) => Script?.Invoke(input);
-    public void Draw(GameEngine engine) { }
+    /// <summary>Draws nothing, but still answers which renderers the main camera sees, as a window would.</summary>
+    public void Draw(GameEngine engine) => RenderSystem.UpdateVisibility(engine);
 }

@@ -32,6 +32,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
+    /// <summary>Channel by channel product, alpha included (a tint applied to a colour).</summary>
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
     public byte R8 => ToByte(R);
     public byte G8 => ToByte(G);
     public byte B8 => ToByte(B);

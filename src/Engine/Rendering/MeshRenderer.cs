@@ -1,0 +1,57 @@
+namespace SirenRush.Engine;
+
+/// <summary>
+/// Draws a <see cref="Mesh"/> with a <see cref="Material"/> at its object's transform. The engine tests
+/// its world bounds against the main camera every drawn frame (headless too) and keeps the answer in
+/// <see cref="IsVisible"/>.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    internal int registryIndex = -1;
+    RenderRegistry? registry;
+    Bounds worldBounds = Bounds.Empty;
+    int boundsTransformVersion = -1, boundsMeshVersion = -1;
+    Mesh? boundsMesh;
+
+    public Mesh? Mesh { get; set; }
+
+    public Material Material { get; set; } = new();
+
+    /// <summary>Own switch: a hidden renderer is neither drawn nor counted visible.</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>True when the last visibility pass found it inside the main camera's view.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>The mesh's bounds carried into world space (empty without a mesh).</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh == null) return Bounds.Empty;
+            var t = Transform;
+            if (mesh != boundsMesh || mesh.Version != boundsMeshVersion || t.Version != boundsTransformVersion)
+            {
+                var m = t.LocalToWorld;
+                worldBounds = mesh.Bounds.Transform(m);
+                boundsMesh = mesh;
+                boundsMeshVersion = mesh.Version;
+                boundsTransformVersion = t.Version;
+            }
+            return worldBounds;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        registry ??= RenderRegistry.For(Engine);
+        registry.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        registry?.Remove(this);
+        IsVisible = false;
+    }
+}
