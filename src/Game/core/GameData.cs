@@ -75,7 +75,7 @@ public sealed class GameData : Component
 
     protected override void OnCreate()
     {
-        var p = RunningEngine.Prefs;
+        var p = Engine.Prefs;
         firstTimeCheckPlayerLevel = p.GetInt("FirstTimeCheckPlayerLevel", 1);
         freeGames = p.GetInt("FreeGames", 4);
         totalPlayedGames = p.GetInt("TotalPlayedGames", 0);
@@ -118,17 +118,16 @@ public sealed class GameData : Component
         playerEXP = p.GetInt("PlayerEXP", 0);
         nextLVLEXP = p.GetInt("NextLevelEXP", 250);
 
-        if (firstTimeCheckPlayerLevel == 1) DeriveLevelFromStatistics();
+        if (firstTimeCheckPlayerLevel == 1) DeriveLevelFromStatistics(p);
     }
 
     /// <summary>Profiles from before experience existed get a level worth their lifetime statistics, once.</summary>
-    static void DeriveLevelFromStatistics()
+    static void DeriveLevelFromStatistics(PreferenceStore p)
     {
         float sum = totalPlayingTime + totalEscapedPolice * copsEXP + totalCollectedCoins * coinsEXP;
         totalPlayerEXP = (int)sum;
         playerEXP = totalPlayerEXP;
         LevelUp();
-        var p = RunningEngine.Prefs;
         StoreLevel(p);
         firstTimeCheckPlayerLevel = 0;
         p.SetInt("FirstTimeCheckPlayerLevel", 0);
