@@ -153,8 +153,7 @@ internal sealed unsafe class UIDrawer : IDisposable
 
         Span<Vector2> points = stackalloc Vector2[MaxFanPoints + 1];
         points[0] = c;
-        // The fan goes counter-clockwise in GL terms, which is clockwise on a y-down screen.
-        for (int k = 0; k < n; k++) points[k + 1] = c + Boundary(start + angles[n - 1 - k], hw, hh, radius);
+        for (int k = 0; k < n; k++) points[k + 1] = c + Boundary(start + angles[k], hw, hh, radius);
         fixed (Vector2* p = points) DrawTriangleFan(p, n + 1, color);
     }
 

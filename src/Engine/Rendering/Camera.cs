@@ -17,7 +17,7 @@ public sealed class Camera : Component
     public float Near { get; set; } = 0.3f;
     /// <summary>Distance of the far clipping plane.</summary>
     public float Far { get; set; } = 1000f;
-    /// <summary>Colour the frame is cleared to before the sky and the scene.</summary>
+    /// <summary>Colour behind the scene when it has no <see cref="SceneLighting"/> (with one, its sky is drawn instead).</summary>
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     /// <summary>Of the enabled cameras, the highest depth is the main one (ties: the first enabled).</summary>
     public float Depth { get; set; }
