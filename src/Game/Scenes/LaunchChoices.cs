@@ -1,0 +1,32 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Game;
+
+/// <summary>
+/// Choices made on the command line before the first scene: mode, track and car, the built-in driver,
+/// and a notice for the player about the store that the first scene shows.
+/// </summary>
+public static class LaunchChoices
+{
+    /// <summary>True when the built-in driver plays.</summary>
+    public static bool Autoplay;
+
+    /// <summary>A message for the player that the next scene shows once, then clears.</summary>
+    public static string? PendingNotice;
+
+    public static void Apply(GameEngine engine, string? mode, int? track, int? car, bool autoplay, string? notice)
+    {
+        if (mode != null) GameData.playingMode = mode;
+        if (track.HasValue) GameData.playingCheckpointTrackNumber = track.Value;
+        if (car.HasValue)
+        {
+            // As if chosen in the garage: the play scene's profile load reads it from the store.
+            var id = car.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            engine.Prefs.SetInt("SelectedCar", car.Value);
+            engine.Prefs.SetString("SelectedCarID", id);
+            GameData.selectedCarID = id;
+        }
+        Autoplay = autoplay;
+        PendingNotice = notice;
+    }
+}

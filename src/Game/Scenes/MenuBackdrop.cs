@@ -1,0 +1,48 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Game;
+
+/// <summary>The menu's 3D backdrop: a showroom turntable with a car under the evening sky, city blocks behind.</summary>
+public static class MenuBackdrop
+{
+    public static void Build(GameEngine engine)
+    {
+        SceneSetup.Lighting(engine, Color.FromHex("#0d1b3a"), Color.FromHex("#e9895a"), 0.012f);
+        SceneSetup.Camera(engine, "MenuCamera", new Vector3(0f, 2.9f, 9f), new Vector3(0f, 0.1f, 0f), 48f);
+
+        var ground = new MeshBuilder()
+            .AddPlane(Vector3.Zero, new Vector2(400f, 400f), Color.FromHex("#2a2f3a"))
+            .Build("MenuGround");
+        SceneSetup.Static(engine, "Ground", ground, Vector3.Zero);
+
+        var stage = new MeshBuilder()
+            .AddCylinder(new Vector3(0f, 0.1f, 0f), 4.2f, 0.2f, 40, Color.FromHex("#3b4456"), Color.FromHex("#58627a"))
+            .AddCylinder(new Vector3(0f, 0.22f, 0f), 3.6f, 0.06f, 40, Color.FromHex("#e63946"), Color.FromHex("#202634"))
+            .Build("Turntable");
+        SceneSetup.Static(engine, "Turntable", stage, Vector3.Zero);
+
+        var rig = new SceneObject(engine, "CarRig");
+        rig.Transform.Position = new Vector3(0f, 0.25f, 0f);
+        rig.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 35f, 0f));
+        var car = new SceneObject(engine, "ShowCar", rig.Transform);
+        var renderer = car.AddComponent<MeshRenderer>();
+        renderer.Mesh = CarModels.Build(CarModels.Looks[0]);
+        renderer.Material = new Material(Color.White);
+        var turn = rig.AddComponent<CameraParentRotate>();
+        turn.rotationSpeed = 14f;
+
+        var city = new List<MeshPart>();
+        var rng = new Random(7);
+        for (int i = -9; i <= 9; i++)
+        {
+            float h = 14f + (float)rng.NextDouble() * 36f;
+            float w = 7f + (float)rng.NextDouble() * 5f;
+            var color = Color.Lerp(Color.FromHex("#3a4660"), Color.FromHex("#6b5a7a"), (float)rng.NextDouble());
+            var b = new MeshBuilder().AddBox(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, w), color);
+            city.Add(new MeshPart(b.Build(), Matrix4x4.CreateTranslation(i * 13f, 0f, -75f - (float)rng.NextDouble() * 25f), Color.White));
+        }
+        foreach (var mesh in MeshBuilder.Merge(city, "MenuCity"))
+            SceneSetup.Static(engine, "MenuCity", mesh, Vector3.Zero);
+    }
+}

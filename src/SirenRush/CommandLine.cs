@@ -1,0 +1,123 @@
+using System.Globalization;
+
+namespace SirenRush;
+
+/// <summary>Reads the command line; a bad argument is a <see cref="UsageException"/> with a one-line reason.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+Usage: SirenRush [options]
+       SirenRush prefs list | get KEY | set KEY int|float|string VALUE | delete KEY   [--data-dir DIR]
+       SirenRush bench [--frames N]
+
+Options:
+  --data-dir DIR        where the profile, leaderboard and logs live
+  --settings FILE       the settings file (default: settings.json next to the game)
+  --windowed            play in a window (default)
+  --fullscreen          play full screen
+  --width W, --height H window size in pixels
+  --headless            no window and no sound; the same game with a fixed frame time
+  --frames N            quit after N frames
+  --seconds S           quit after S simulated seconds
+  --scene NAME          start in this scene (MainMenu, EscapeCity01)
+  --mode NAME           game mode (Escape, Checkpoint)
+  --track N             checkpoint track, 0 to 9
+  --car ID              the car to drive, as if chosen in the garage
+  --autoplay            the built-in driver plays
+  --seed N              seed of the random source
+  --report FILE         write a JSON report of the game's state at exit
+  --screenshot FILE     save the last drawn frame as PNG (window mode)
+  --help                this text
+""";
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        var rest = new List<string>();
+        int i = 0;
+        if (args.Length > 0 && (args[0] == "prefs" || args[0] == "bench"))
+        {
+            o.Command = args[0];
+            i = 1;
+        }
+        for (; i < args.Length; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--help": case "-h": o.Command = "help"; break;
+                case "--data-dir": o.DataDir = Value(args, ref i); break;
+                case "--settings": o.SettingsFile = Value(args, ref i); break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--width": o.Width = Int(args, ref i, 320, 16384); break;
+                case "--height": o.Height = Int(args, ref i, 240, 16384); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Int(args, ref i, 1, int.MaxValue); break;
+                case "--seconds": o.Seconds = Double(args, ref i); break;
+                case "--scene": o.Scene = Value(args, ref i); break;
+                case "--mode": o.Mode = Value(args, ref i); break;
+                case "--track": o.Track = Int(args, ref i, 0, 9); break;
+                case "--car": o.Car = Int(args, ref i, 0, 999); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--seed": o.Seed = Int(args, ref i, int.MinValue, int.MaxValue); o.SeedGiven = true; break;
+                case "--report": o.ReportFile = Value(args, ref i); break;
+                case "--screenshot": o.ScreenshotFile = Value(args, ref i); break;
+                default:
+                    if (a.StartsWith('-') && !(o.Command == "prefs" && IsNumberLike(a)))
+                        throw new UsageException("unknown option: " + a);
+                    if (o.Command == "play") throw new UsageException("unexpected argument: " + a);
+                    rest.Add(a);
+                    break;
+            }
+        }
+        o.CommandArgs = rest.ToArray();
+        if (o.Command == "bench" && rest.Count > 0) throw new UsageException("unexpected argument: " + rest[0]);
+        if (o.Command == "prefs") CheckPrefsArgs(o.CommandArgs);
+        return o;
+    }
+
+    static bool IsNumberLike(string a) => double.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+
+    static void CheckPrefsArgs(string[] a)
+    {
+        if (a.Length == 0) throw new UsageException("prefs needs list, get, set or delete");
+        int want = a[0] switch
+        {
+            "list" => 1,
+            "get" => 2,
+            "delete" => 2,
+            "set" => 4,
+            _ => throw new UsageException("unknown prefs command: " + a[0]),
+        };
+        if (a.Length != want) throw new UsageException("prefs " + a[0] + " takes " + (want - 1) + " argument(s)");
+        if (a[0] == "set" && a[2] is not ("int" or "float" or "string"))
+            throw new UsageException("prefs set: the type must be int, float or string, not " + a[2]);
+    }
+
+    static string Value(string[] args, ref int i)
+    {
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--"))
+            throw new UsageException(args[i] + " needs a value");
+        return args[++i];
+    }
+
+    static int Int(string[] args, ref int i, int min, int max)
+    {
+        var name = args[i];
+        var v = Value(args, ref i);
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            throw new UsageException(name + ": not a whole number: " + v);
+        if (n < min || n > max) throw new UsageException(name + ": " + v + " is out of range " + min + " to " + max);
+        return n;
+    }
+
+    static double Double(string[] args, ref int i)
+    {
+        var name = args[i];
+        var v = Value(args, ref i);
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d) || d <= 0)
+            throw new UsageException(name + ": not a positive number: " + v);
+        return d;
+    }
+}

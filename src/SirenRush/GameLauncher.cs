@@ -1,0 +1,65 @@
+using SirenRush.Engine;
+using SirenRush.Game;
+
+namespace SirenRush;
+
+/// <summary>Puts the game together: data folder, log, settings, store, engine, scenes, window or headless loop.</summary>
+public static class GameLauncher
+{
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions o)
+    {
+        var dataDir = o.ResolvedDataDir;
+        Directory.CreateDirectory(dataDir);
+        Log.OpenFile(Path.Combine(dataDir, "logs"));
+        Log.ResetErrorCount();
+        Log.Info("Siren Rush Getaway 3D starting; data folder " + dataDir);
+
+        var settings = SettingsFile.Load(o.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, "settings.json"));
+        var store = PreferenceStore.Open(Path.Combine(dataDir, PrefsCommand.StoreFileName));
+        Backend.RaylibHost? window = null;
+        try
+        {
+            IGameHost host;
+            if (o.Headless) host = new HeadlessHost(o.Width ?? 1280, o.Height ?? 720);
+            else host = window = new Backend.RaylibHost(new Backend.RaylibHostOptions
+            {
+                Width = o.Width ?? 1280,
+                Height = o.Height ?? 720,
+                Fullscreen = o.Fullscreen,
+            });
+
+            var engine = new GameEngine(host, o.Seed) { Prefs = store, Settings = settings };
+            GameScenes.RegisterAll(engine);
+            var scene = o.Scene ?? GameScenes.MainMenu;
+            if (!engine.HasScene(scene)) throw new UsageException("no such scene: " + scene);
+            LaunchChoices.Apply(engine, o.Mode, o.Track, o.Car, o.Autoplay, store.RecoveryNotice);
+            engine.LoadScene(scene);
+
+            bool LimitReached() =>
+                (o.Frames.HasValue && engine.Time.FrameCount >= o.Frames.Value) ||
+                (o.Seconds.HasValue && engine.Time.Time >= o.Seconds.Value - 1e-6);
+
+            if (window == null)
+            {
+                while (!engine.QuitRequested && !LimitReached()) engine.RunFrame(HeadlessFrameTime);
+            }
+            else
+            {
+                window.Run(engine, LimitReached);
+                if (o.ScreenshotFile != null) window.SaveScreenshot(Path.GetFullPath(o.ScreenshotFile));
+            }
+
+            if (o.ReportFile != null) GameReport.Write(o.ReportFile, engine, Log.ErrorCount);
+            Log.Info("Siren Rush Getaway 3D closing after " + engine.Time.FrameCount + " frames");
+            return 0;
+        }
+        finally
+        {
+            store.Dispose();
+            window?.Dispose();
+            Log.CloseFile();
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace SirenRush;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public string Command = "play";          // play | prefs | bench | help
+    public string? DataDir;
+    public string? SettingsFile;
+    public bool Fullscreen;
+    public int? Width, Height;
+    public bool Headless;
+    public long? Frames;
+    public double? Seconds;
+    public string? Scene;
+    public string? Mode;
+    public int? Track;
+    public int? Car;
+    public bool Autoplay;
+    public int Seed = 1;
+    public bool SeedGiven;
+    public string? ReportFile;
+    public string? ScreenshotFile;
+    public string[] CommandArgs = Array.Empty<string>();
+
+    public string ResolvedDataDir => Path.GetFullPath(DataDir ?? SirenRush.Engine.DataFolder.Default());
+}

@@ -1,0 +1,25 @@
+using SirenRush;
+
+try
+{
+    var options = CommandLine.Parse(args);
+    return options.Command switch
+    {
+        "help" => Help(),
+        "prefs" => PrefsCommand.Run(options, Console.Out, Console.Error),
+        "bench" => Bench.Run(options, Console.Out),
+        _ => GameLauncher.Run(options),
+    };
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine("SirenRush: " + e.Message);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+static int Help()
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}

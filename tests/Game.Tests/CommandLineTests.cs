@@ -1,0 +1,102 @@
+using System.Text.Json;
+using SirenRush.Engine;
+
+namespace SirenRush.Game.Tests;
+
+/// <summary>The executable's command line: flags, the prefs commands and the report.</summary>
+[Collection("Game")]
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seconds", "-3")]
+    [InlineData("--track", "10")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("stray")]
+    [InlineData("prefs")]
+    [InlineData("prefs", "get")]
+    [InlineData("prefs", "set", "Key", "bool", "1")]
+    [InlineData("prefs", "frobnicate")]
+    public void Bad_arguments_are_refused_with_a_reason(params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void Flags_are_read_into_the_options()
+    {
+        var o = CommandLine.Parse(new[] { "--headless", "--frames", "120", "--seconds", "2.5", "--scene", "EscapeCity01", "--mode", "Checkpoint", "--track", "3", "--car", "2", "--seed", "-7", "--report", "r.json", "--autoplay" });
+        Assert.True(o.Headless && o.Autoplay);
+        Assert.Equal((120L, 2.5, "EscapeCity01", "Checkpoint", 3, 2, -7, "r.json"), (o.Frames!.Value, o.Seconds!.Value, o.Scene, o.Mode, o.Track!.Value, o.Car!.Value, o.Seed, o.ReportFile));
+        Assert.Equal("play", o.Command);
+    }
+
+    static (int code, string output, string errors) Prefs(string dir, params string[] args)
+    {
+        var o = CommandLine.Parse(new[] { "prefs" }.Concat(args).Concat(new[] { "--data-dir", dir }).ToArray());
+        var outText = new StringWriter();
+        var errText = new StringWriter();
+        int code;
+        try { code = PrefsCommand.Run(o, outText, errText); }
+        catch (UsageException) { code = 2; }
+        return (code, outText.ToString(), errText.ToString());
+    }
+
+    [Fact]
+    public void Prefs_commands_edit_the_store_and_refuse_values_that_do_not_fit()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sirenrush-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Prefs(dir, "set", "TotalCurrency", "int", "250").code);
+            Assert.Equal(0, Prefs(dir, "set", "Record", "float", "12.5").code);
+            Assert.Equal(0, Prefs(dir, "set", "SelectedCarID", "string", "Velocità 3").code);
+            Assert.Equal(2, Prefs(dir, "set", "TotalCurrency", "int", "12abc").code);
+            Assert.Equal(2, Prefs(dir, "set", "TotalCurrency", "int", "99999999999").code);
+            Assert.Equal(2, Prefs(dir, "set", "Record", "float", "NaN").code);
+            Assert.Equal("250", Prefs(dir, "get", "TotalCurrency").output.Trim());
+            Assert.Equal(1, Prefs(dir, "get", "Missing").code);
+
+            using (var doc = JsonDocument.Parse(Prefs(dir, "list").output))
+            {
+                var root = doc.RootElement;
+                Assert.Equal("int", root.GetProperty("TotalCurrency").GetProperty("type").GetString());
+                Assert.Equal(250, root.GetProperty("TotalCurrency").GetProperty("value").GetInt32());
+                Assert.Equal(12.5f, root.GetProperty("Record").GetProperty("value").GetSingle());
+                Assert.Equal("Velocità 3", root.GetProperty("SelectedCarID").GetProperty("value").GetString());
+            }
+            Assert.Equal(0, Prefs(dir, "delete", "Record").code);
+            Assert.Equal(1, Prefs(dir, "get", "Record").code);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public void A_headless_run_writes_a_report_of_the_game_state()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sirenrush-run-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(dir, "report.json");
+        try
+        {
+            var o = CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--scene", "EscapeCity01", "--car", "0", "--seconds", "3", "--report", report });
+            Assert.Equal(0, GameLauncher.Run(o));
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            Assert.Equal(180, root.GetProperty("frames").GetInt32());
+            Assert.Equal(3.0, root.GetProperty("simulatedSeconds").GetDouble(), 3);
+            Assert.Equal(0, root.GetProperty("errors").GetInt32());
+            Assert.Equal("EscapeCity01", root.GetProperty("scene").GetString());
+            Assert.True(root.GetProperty("GameState").TryGetProperty("isPlaying", out _));
+            Assert.Equal(1, root.GetProperty("GameData").GetProperty("playerLVL").GetInt32());
+            Assert.Equal("0", root.GetProperty("GameData").GetProperty("selectedCarID").GetString());
+            Assert.Equal(100, root.GetProperty("CurrencyManager").GetProperty("gameCurrency").GetInt32());
+            Assert.True(File.Exists(Path.Combine(dir, PrefsCommand.StoreFileName)));
+            Assert.NotEmpty(Directory.GetFiles(Path.Combine(dir, "logs"), "run-*.log"));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}

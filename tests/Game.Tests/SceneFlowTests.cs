@@ -1,0 +1,77 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Game.Tests;
+
+/// <summary>Walks the scenes as a player would: menu, play without and with a car, pause, resume, back to the menu.</summary>
+[Collection("Game")]
+public class SceneFlowTests
+{
+    static void Click(TestWorld w, string buttonName)
+    {
+        var button = w.Engine.Find(buttonName)?.GetComponent<UIButton>();
+        Assert.True(button != null, buttonName + " is not on screen");
+        Assert.True(w.Engine.UI.Click(button), buttonName + " did not take the click");
+    }
+
+    static TestWorld Menu()
+    {
+        var w = new TestWorld();
+        GameScenes.RegisterAll(w.Engine);
+        w.Engine.LoadScene(GameScenes.MainMenu);
+        w.Step(3);
+        return w;
+    }
+
+    [Fact]
+    public void Play_without_a_car_shows_the_instructions_and_the_starter_car_lets_the_game_start()
+    {
+        using var w = Menu();
+        Click(w, "PlayButton");
+        w.StepSeconds(1.5f);
+        Assert.Equal(GameScenes.MainMenu, w.Engine.CurrentSceneName);
+        Assert.True(w.Engine.Find("BuyCarInstructions")!.GetComponent<Popup>()!.IsOpen);
+
+        Click(w, "TakeStarter");
+        Assert.Equal("0", GameData.selectedCarID);
+        Assert.Equal("0", w.Prefs.GetString("SelectedCarID"));
+        w.StepSeconds(0.5f);
+
+        Click(w, "PlayButton");
+        w.StepSeconds(1.2f);
+        Assert.Equal(GameScenes.EscapeCity01, w.Engine.CurrentSceneName);
+        Assert.NotNull(w.Engine.FindWithTag("GameState")?.GetComponent<GameState>());
+        Assert.NotNull(w.Engine.Find("Canvas"));
+    }
+
+    [Fact]
+    public void Pause_slows_the_clock_resume_restores_it_and_quit_returns_to_the_menu()
+    {
+        using var w = new TestWorld();
+        GameScenes.RegisterAll(w.Engine);
+        w.Engine.LoadScene(GameScenes.EscapeCity01);
+        w.Step(3);
+
+        var host = (HeadlessHost)w.Engine.Host;
+        host.Script = input => input.SetKey(Key.Escape, true);
+        w.Step();
+        host.Script = input => input.SetKey(Key.Escape, false);
+        w.Step();
+        Assert.True(GameState.isPaused);
+        Assert.Equal(0.00001f, w.Engine.Time.TimeScale);
+        w.StepSeconds(0.4f);
+        Assert.True(w.Engine.Find("PausePopup")!.GetComponent<Popup>()!.IsOpen);
+
+        Click(w, "ResumeButton");
+        Assert.False(GameState.isPaused);
+        w.StepSeconds(0.6f);
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
+
+        w.Engine.Find("PauseMenu")!.GetComponent<PauseMenu>()!.Pause();
+        w.StepSeconds(0.4f);
+        Click(w, "QuitButton");
+        w.Step(2);
+        Assert.Equal(GameScenes.MainMenu, w.Engine.CurrentSceneName);
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
+        Assert.Empty(SceneLoader.objsToDestroy);
+    }
+}
