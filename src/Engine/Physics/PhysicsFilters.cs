@@ -1,0 +1,31 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// The world's hooks into Jitter's collision pipeline: the layer switch before shapes are tested, and
+/// triggers after, which are noted and kept out of the solver.
+/// </summary>
+internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    readonly PhysicsWorld world;
+
+    public PhysicsFilters(PhysicsWorld world) { this.world = world; }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        return world.LayersCollide(a.Collider.SceneObject.Layer, b.Collider.SceneObject.Layer);
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+        ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not IColliderShape a || shapeB is not IColliderShape b) return true;
+        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return true;
+        world.NoteTrigger((PhysicsBody)shapeA.RigidBody!.Tag!, (PhysicsBody)shapeB.RigidBody!.Tag!);
+        return false;
+    }
+}
