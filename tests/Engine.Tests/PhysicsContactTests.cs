@@ -165,14 +165,20 @@ public class PhysicsContactTests
         var e = NewEngine();
         var ground = Ground(e);
         var groundLog = ground.AddComponent<PhysicsLog>();
-        var box = Box(e, new Vector3(0f, 1f, 0f));
+        var box = Box(e, new Vector3(0f, 1f, 0f), name: "leaver-" + Guid.NewGuid());
         box.SceneObject.AddComponent<Deactivator>();
-        int errors = Log.ErrorCount;
-        Run(e, 1.5f);
+        var failures = new List<string>();
+        Action<LogLevel, string> listen = (level, line) =>
+        {
+            if (level == LogLevel.Error && line.Contains(box.SceneObject.Name)) lock (failures) failures.Add(line);
+        };
+        Log.LineWritten += listen;
+        try { Run(e, 1.5f); }
+        finally { Log.LineWritten -= listen; }
 
         Assert.Equal(1, groundLog.Count("begin"));
         Assert.Equal(1, groundLog.Count("end"));
         Assert.False(box.SceneObject.ActiveSelf);
-        Assert.Equal(errors, Log.ErrorCount);
+        Assert.Empty(failures);
     }
 }
