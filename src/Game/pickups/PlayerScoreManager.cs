@@ -1,0 +1,37 @@
+using System.Globalization;
+using SirenRush.Engine;
+
+namespace SirenRush.Game;
+
+/// <summary>The Escape result panel of the game-over popup: record caption, best score, coins and experience.</summary>
+public sealed class PlayerScoreManager : Component
+{
+    public SceneObject? currentScoreText;
+    public SceneObject? newRecordText;
+    public UILabel? currentScoreN;
+    public UILabel? playerEXPCurrentGameN;
+    public UILabel? bestScoreN;
+    public UILabel? playerMoneyN;
+
+    protected override void OnFirstFrame()
+    {
+        if (GameState.bestScoreCurrentScene < GameState.playerScore)
+        {
+            currentScoreText?.SetActive(false);
+            newRecordText?.SetActive(true);
+        }
+        if (bestScoreN != null) bestScoreN.Text = GameState.bestScoreCurrentScene.ToString(CultureInfo.InvariantCulture);
+        if (playerMoneyN != null) playerMoneyN.Text = GameState.playerMoney.ToString(CultureInfo.InvariantCulture);
+        Engine.Scheduler.Run(_CheckPlayerMoney(), Segment.SlowUpdate, SceneObject);
+        if (playerEXPCurrentGameN != null) playerEXPCurrentGameN.Text = GameState.playerExp.ToString(CultureInfo.InvariantCulture);
+    }
+
+    IEnumerator<float> _CheckPlayerMoney()
+    {
+        while (true)
+        {
+            if (playerMoneyN != null) playerMoneyN.Text = (GameState.playerMoney * GameState.currentMoneyMultiplier).ToString(CultureInfo.InvariantCulture);
+            yield return Scheduler.NextTick;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Game.Tests;
+
+[Collection("Game")]
+public class ScoreDisplayTests
+{
+    [Theory]
+    [InlineData(0f, "00:00")]
+    [InlineData(7.9f, "00:07")]
+    [InlineData(59.99f, "00:59")]
+    [InlineData(60f, "01:00")]
+    [InlineData(65f, "01:05")]
+    [InlineData(599.5f, "09:59")]
+    [InlineData(600f, "10:00")]
+    [InlineData(7512f, "125:12")]
+    public void Clock_text_truncates_to_whole_seconds(float seconds, string text) =>
+        Assert.Equal(text, ClockText.Format(seconds));
+
+    [Fact]
+    public void The_display_follows_the_counters_until_game_over()
+    {
+        using var w = new TestWorld();
+        GameData.playingMode = "Escape";
+        GameState.bestScoreCurrentScene = 77;
+        var canvas = w.AddCanvas();
+        var ui = ScoreHud.Build(canvas.Transform);
+        w.Step();
+        Assert.Equal("77", ui.objBestScoreUI!.Text);
+
+        GameState.playerScore = 42;
+        GameState.deadPolice = 3;
+        GameState.survivalTime = 65.4f;
+        w.StepSeconds(0.3f);
+        Assert.Equal(("42", "3", "01:05"), (ui.objScoreUI!.Text, ui.objCopsUI!.Text, ui.objTimeUI!.Text));
+
+        GameState.gameOver = true;
+        GameState.playerScore = 99;
+        w.StepSeconds(0.5f);
+        Assert.Equal("42", ui.objScoreUI.Text);
+    }
+
+    [Theory]
+    [InlineData(100, 120, true)]
+    [InlineData(120, 120, false)]
+    [InlineData(200, 120, false)]
+    public void The_result_panel_shows_the_record_caption_only_when_beaten(int best, int score, bool record)
+    {
+        using var w = new TestWorld();
+        GameState.bestScoreCurrentScene = best;
+        GameState.playerScore = score;
+        GameState.playerMoney = 120;
+        GameState.playerExp = 33;
+        var canvas = w.AddCanvas();
+        var popup = w.Engine.Instantiate(ResultPopups.GameOver());
+        popup.SetActive(true);
+        popup.Transform.SetParent(canvas.Transform, false);
+        w.Step(2);
+        var panel = popup.GetComponentInChildren<PlayerScoreManager>()!;
+        Assert.Equal(record, panel.newRecordText!.ActiveSelf);
+        Assert.Equal(!record, panel.currentScoreText!.ActiveSelf);
+        Assert.Equal(score.ToString(), panel.currentScoreN!.Text);
+        Assert.Equal((best.ToString(), "120", "33"), (panel.bestScoreN!.Text, panel.playerMoneyN!.Text, panel.playerEXPCurrentGameN!.Text));
+
+        GameState.currentMoneyMultiplier = 2;
+        w.StepSeconds(0.3f);
+        Assert.Equal("240", panel.playerMoneyN.Text);
+    }
+}
