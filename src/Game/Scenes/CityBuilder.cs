@@ -1,0 +1,191 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Game;
+
+/// <summary>
+/// Builds EscapeCity01 from its plan: the ground, sidewalks, markings, buildings, parks, lamps, ramps
+/// and wall merged by area into a few large meshes under one material; one static box per building,
+/// slab, lamp, tree trunk, fixture, ramp and wall side; and the knockable props. Light, sky and camera
+/// belong to the scene, not to the city.
+/// </summary>
+public static class CityBuilder
+{
+    public static City Build(GameEngine engine)
+    {
+        var layout = CityLayout.Create();
+        var root = new SceneObject(engine, "City");
+        var colliders = new SceneObject(engine, "CityColliders", root.Transform);
+        var batcher = new CityBatcher(CityLayout.WallInner + CityLayout.WallThickness);
+        int colliderCount = 0;
+
+        void Box(string name, int layer, Vector3 center, Vector3 size, Quaternion rotation)
+        {
+            var o = new SceneObject(engine, name, colliders.Transform) { Layer = layer };
+            o.Transform.SetPositionAndRotation(center, rotation);
+            o.AddComponent<BoxCollider>().Size = size;
+            colliderCount++;
+        }
+        void Solid(string name, int layer, Bounds b) => Box(name, layer, b.Center, b.Size, Quaternion.Identity);
+
+        // The ground: one slab under everything, its top at the road surface.
+        float reach = CityLayout.WallInner + CityLayout.WallThickness + 60f;
+        Box("Ground", GameLayers.Ground, new Vector3(0f, -1f, 0f), new Vector3(reach * 2f, 2f, reach * 2f), Quaternion.Identity);
+
+        foreach (var block in layout.Blocks)
+        {
+            var mb = new MeshBuilder();
+            CityMeshes.Slab(mb, block.Area, joints: true);
+            switch (block.Kind)
+            {
+                case CityBlockKind.Park: CityMeshes.Park(mb, block); break;
+                case CityBlockKind.Plaza: CityMeshes.Plaza(mb, block); break;
+                default: CityMeshes.Yard(mb, block); break;
+            }
+            batcher.Add(block.Area.Center, mb);
+            Solid("Sidewalk", GameLayers.Ground, block.Area);
+        }
+        foreach (var verge in Verges())
+        {
+            var mb = new MeshBuilder();
+            CityMeshes.Slab(mb, verge, joints: false);
+            batcher.Add(verge.Center, mb);
+            Solid("Verge", GameLayers.Ground, verge);
+        }
+
+        for (int k = 0; k < CityLayout.StreetsPerSide; k++)
+            for (int s = 0; s < CityLayout.BlocksPerSide; s++)
+            {
+                float c = CityLayout.StreetCenter(k), mid = (CityLayout.StreetCenter(s) + CityLayout.StreetCenter(s + 1)) * 0.5f;
+                var mb = new MeshBuilder();
+                CityMeshes.Stretch(mb, true, k, s);
+                batcher.Add(new Vector3(c, 0f, mid), mb);
+                mb = new MeshBuilder();
+                CityMeshes.Stretch(mb, false, k, s);
+                batcher.Add(new Vector3(mid, 0f, c), mb);
+            }
+        for (int j = 0; j < CityLayout.StreetsPerSide; j++)
+        {
+            var mb = new MeshBuilder();
+            for (int i = 0; i < CityLayout.StreetsPerSide; i++)
+                CityMeshes.Junction(mb, CityLayout.StreetCenter(i), CityLayout.StreetCenter(j));
+            batcher.Add(new Vector3(0f, 0f, CityLayout.StreetCenter(j)), mb);
+        }
+
+        foreach (var b in layout.Buildings)
+        {
+            batcher.Add(b.BaseCenter, CityBuildingMeshes.Build(b), Matrix4x4.CreateTranslation(b.BaseCenter));
+            if (b.Style == CityBuildingStyle.Tower)
+            {
+                Solid("Podium", GameLayers.Building, Bounds.FromCenterSize(b.BaseCenter + new Vector3(0f, b.PodiumHeight * 0.5f, 0f),
+                    new Vector3(b.Footprint.X, b.PodiumHeight, b.Footprint.Y)));
+                var shaft = b.ShaftFootprint;
+                float shaftHeight = b.Height - b.PodiumHeight;
+                Solid("Tower", GameLayers.Building, Bounds.FromCenterSize(b.BaseCenter + new Vector3(0f, b.PodiumHeight + shaftHeight * 0.5f, 0f),
+                    new Vector3(shaft.X, shaftHeight, shaft.Y)));
+            }
+            else Solid("Building", GameLayers.Building, b.Bounds);
+        }
+
+        var lamp = CityMeshes.Lamp();
+        foreach (var l in layout.Lamps)
+        {
+            var rotation = CityLayout.HeadingToRotation(l.Heading);
+            batcher.Add(l.Position, lamp, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(l.Position));
+            Box("Lamp", GameLayers.Building, l.Position + new Vector3(0f, 3.3f, 0f), new Vector3(0.45f, 6.6f, 0.45f), Quaternion.Identity);
+        }
+
+        var leafy = CityMeshes.Tree(pine: false);
+        var pine = CityMeshes.Tree(pine: true);
+        foreach (var t in layout.Trees)
+        {
+            batcher.Add(t.Position, t.Pine ? pine : leafy, Matrix4x4.CreateScale(t.Height) * Matrix4x4.CreateTranslation(t.Position));
+            Box("Tree", GameLayers.Building, t.Position + new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), Quaternion.Identity);
+        }
+
+        foreach (var f in layout.Fixtures)
+        {
+            batcher.Add(f.BaseCenter, CityMeshes.Fixture(f), Matrix4x4.CreateTranslation(f.BaseCenter));
+            Solid(f.Kind.ToString(), GameLayers.Building, f.Bounds);
+        }
+
+        foreach (var ramp in layout.Ramps)
+        {
+            var yaw = CityLayout.HeadingToRotation(ramp.Heading);
+            batcher.Add(ramp.BaseCenter, CityMeshes.Ramp(ramp.Size), Matrix4x4.CreateFromQuaternion(yaw) * Matrix4x4.CreateTranslation(ramp.BaseCenter));
+            var (center, size, rotation) = RampBox(ramp);
+            Box("Ramp", GameLayers.Ground, center, size, rotation);
+        }
+
+        for (int side = 0; side < 4; side++)
+        {
+            CityMeshes.WallSide(batcher, side);
+            Solid("Wall", GameLayers.Building, WallBox(side));
+        }
+
+        var material = new Material(Color.White) { Name = "City" };
+        var renderers = new List<MeshRenderer>();
+        var groundObject = new SceneObject(engine, "CityGround", root.Transform) { Layer = GameLayers.Ground };
+        var groundRenderer = groundObject.AddComponent<MeshRenderer>();
+        groundRenderer.Mesh = CityMeshes.Ground();
+        groundRenderer.Material = material;
+        renderers.Add(groundRenderer);
+        foreach (var mesh in batcher.Bake("City"))
+        {
+            var o = new SceneObject(engine, mesh.Name, root.Transform);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = material;
+            renderers.Add(r);
+        }
+
+        var props = CityProps.Spawn(engine, layout.Props);
+        var culling = root.AddComponent<CityPropCulling>();
+        culling.renderers = new MeshRenderer[props.Count];
+        for (int i = 0; i < props.Count; i++) culling.renderers[i] = props[i].GetComponent<MeshRenderer>()!;
+        return new City(layout, root, renderers, colliderCount, props);
+    }
+
+    /// <summary>The sidewalks between the ring streets and the wall: full width north and south, between them west and east.</summary>
+    static IEnumerable<Bounds> Verges()
+    {
+        float inner = CityLayout.HalfSize, outer = CityLayout.WallInner, h = CityLayout.KerbHeight;
+        yield return new Bounds(new Vector3(-outer, 0f, -outer), new Vector3(outer, h, -inner));
+        yield return new Bounds(new Vector3(-outer, 0f, inner), new Vector3(outer, h, outer));
+        yield return new Bounds(new Vector3(-outer, 0f, -inner), new Vector3(-inner, h, inner));
+        yield return new Bounds(new Vector3(inner, 0f, -inner), new Vector3(outer, h, inner));
+    }
+
+    /// <summary>A wall side's collider: much taller than the wall, so nothing thrown high leaves the city.</summary>
+    static Bounds WallBox(int side)
+    {
+        float inner = CityLayout.WallInner, outer = inner + CityLayout.WallThickness;
+        const float height = 40f;
+        return side switch
+        {
+            0 => new Bounds(new Vector3(-outer, 0f, -outer), new Vector3(outer, height, -inner)),
+            1 => new Bounds(new Vector3(-outer, 0f, inner), new Vector3(outer, height, outer)),
+            2 => new Bounds(new Vector3(-outer, 0f, -outer), new Vector3(-inner, height, outer)),
+            _ => new Bounds(new Vector3(inner, 0f, -outer), new Vector3(outer, height, outer)),
+        };
+    }
+
+    /// <summary>
+    /// A ramp's collider: a box whose top face is the slope, thick enough that its underside stays below
+    /// the road all along, so the drop at the back is solid down to the ground.
+    /// </summary>
+    internal static (Vector3 Center, Vector3 Size, Quaternion Rotation) RampBox(CityRamp ramp)
+    {
+        float h = ramp.Size.Y, l = ramp.Size.Z;
+        float slope = MathF.Sqrt(h * h + l * l);
+        float pitch = MathF.Atan2(h, l);
+        float thickness = h / MathF.Cos(pitch) + 0.1f;
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
+        var yaw = CityLayout.HeadingToRotation(ramp.Heading);
+        var normal = Vector3.Transform(Vector3.UnitY, tilt);
+        // A hair below the road, so the low edge never stands proud of the asphalt a wheel rolls over.
+        var local = new Vector3(0f, h * 0.5f - 0.03f, 0f) - normal * (thickness * 0.5f);
+        var center = ramp.BaseCenter + Vector3.Transform(local, yaw);
+        return (center, new Vector3(ramp.Size.X, thickness, slope), Quaternion.Concatenate(tilt, yaw));
+    }
+}
