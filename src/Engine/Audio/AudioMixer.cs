@@ -1,0 +1,369 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// The sound of one engine: sums every playing <see cref="AudioSource"/> and one-shot into stereo, attenuated
+/// by distance and panned from the <see cref="AudioListener"/>, scaled by <see cref="MasterVolume"/> and
+/// clamped to -1..1. Gains glide across each block, so volume, mute and movement never click.
+/// <para>
+/// Threading: everything here, <see cref="Mix"/> included, runs on the main thread. The window backend calls
+/// <see cref="Mix"/> once a frame, after drawing, for each half of its audio stream that the sound device has
+/// finished playing; the device's own thread only ever reads those finished buffers. So sources, listener and
+/// generators need no locks, and a frame's Play calls are heard from the next mixed block on. Clips may be
+/// filled by other threads; a clip is mixed only once it is ready.
+/// </para>
+/// Mixing allocates nothing once its scratch buffer has grown to the block size.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int SampleRate = AudioClip.SampleRate;
+    /// <summary>One-shots sounding at once at most; the oldest gives way to a new one.</summary>
+    public const int MaxOneShots = 48;
+    /// <summary>How far a source to one side pans: 1 would take it out of the other ear entirely.</summary>
+    const float PanWidth = 0.8f;
+    const float Sqrt2 = 1.41421356f;
+
+    static readonly ConditionalWeakTable<GameEngine, AudioMixer> mixers = new();
+
+    readonly GameEngine engine;
+    readonly List<AudioSource> sources = new(64);
+    readonly List<AudioListener> listeners = new(2);
+    readonly OneShotVoice[] oneShots = new OneShotVoice[MaxOneShots];
+    float[] scratch = new float[2048];
+    long serial;
+    float masterVolume = 0.8f;
+    float lastMaster = float.NaN;
+
+    AudioMixer(GameEngine engine)
+    {
+        this.engine = engine;
+        engine.UI.ButtonClicked += OnButtonClicked;
+    }
+
+    /// <summary>The mixer of <paramref name="engine"/>, made on first use.</summary>
+    public static AudioMixer For(GameEngine engine) => mixers.GetValue(engine, static e => new AudioMixer(e));
+
+    /// <summary>The mixer of <paramref name="engine"/> if anything made one, else null.</summary>
+    public static AudioMixer? Find(GameEngine engine) => mixers.TryGetValue(engine, out var m) ? m : null;
+
+    /// <summary>Loudness of everything, 0..1.</summary>
+    public float MasterVolume { get => masterVolume; set => masterVolume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Silences all output (the game's sound setting); sounds go on unheard.</summary>
+    public bool Muted { get; set; }
+
+    /// <summary>Played, unplaced, whenever an interface button is clicked; null for none.</summary>
+    public AudioClip? ButtonClickClip { get; set; }
+
+    public float ButtonClickVolume { get; set; } = 0.6f;
+
+    /// <summary>Sources enabled now (playing or not).</summary>
+    public int SourceCount => sources.Count;
+
+    /// <summary>Sources playing plus one-shots sounding.</summary>
+    public int PlayingVoiceCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < sources.Count; i++) if (sources[i].playing) n++;
+            for (int i = 0; i < oneShots.Length; i++) if (oneShots[i].Active) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Share of full loudness at <paramref name="distance"/>: 1 within <paramref name="minDistance"/>, then falling
+    /// as min/distance, eased to 0 at <paramref name="maxDistance"/>.
+    /// </summary>
+    public static float Attenuation(float distance, float minDistance, float maxDistance)
+    {
+        if (distance <= minDistance) return 1f;
+        if (distance >= maxDistance || maxDistance <= minDistance) return 0f;
+        float k = (distance - minDistance) / (maxDistance - minDistance);
+        return minDistance / distance * (1f - k * k);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once, heard the same everywhere (interface sounds). Skipped if not ready.</summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f) => Start(null, clip, volume, false, default, 1f, 1f);
+
+    /// <summary>Plays <paramref name="clip"/> once from a fixed point of the world. Skipped if not ready.</summary>
+    public void PlayClipAtPoint(AudioClip clip, Vector3 point, float volume = 1f, float minDistance = 2f, float maxDistance = 120f) =>
+        Start(null, clip, volume, true, point, Math.Max(0.01f, minDistance), Math.Max(0.02f, maxDistance));
+
+    /// <summary>Stops every source and one-shot.</summary>
+    public void StopAll()
+    {
+        for (int i = 0; i < sources.Count; i++) sources[i].playing = false;
+        for (int i = 0; i < oneShots.Length; i++) Release(ref oneShots[i]);
+    }
+
+    internal void StartOneShot(AudioSource source, AudioClip clip, float volume) =>
+        Start(source, clip, volume, false, default, 1f, 1f);
+
+    void Start(AudioSource? source, AudioClip clip, float volume, bool placed, Vector3 point, float min, float max)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var data = clip.Data;
+        if (data == null || data.Length == 0) return;
+        int slot = -1;
+        long oldest = long.MaxValue;
+        for (int i = 0; i < oneShots.Length; i++)
+        {
+            if (!oneShots[i].Active) { slot = i; break; }
+            if (oneShots[i].Serial < oldest) { oldest = oneShots[i].Serial; slot = i; }
+        }
+        oneShots[slot] = new OneShotVoice
+        {
+            Active = true, Source = source, Data = data, Volume = Math.Clamp(volume, 0f, 1f),
+            Placed = placed, Point = point, MinDistance = min, MaxDistance = max,
+            LastLeft = float.NaN, LastRight = float.NaN, Serial = ++serial,
+        };
+    }
+
+    static void Release(ref OneShotVoice v) => v = default;
+
+    internal void AddSource(AudioSource s)
+    {
+        if (s.mixerIndex >= 0) return;
+        s.mixerIndex = sources.Count;
+        sources.Add(s);
+    }
+
+    internal void RemoveSource(AudioSource s)
+    {
+        int i = s.mixerIndex;
+        if (i >= 0)
+        {
+            // Swap with the last: pooled objects toggling on and off cost O(1).
+            int last = sources.Count - 1;
+            var moved = sources[last];
+            sources[i] = moved;
+            moved.mixerIndex = i;
+            sources.RemoveAt(last);
+            s.mixerIndex = -1;
+        }
+        StopOneShotsOf(s);
+    }
+
+    internal void StopOneShotsOf(AudioSource s)
+    {
+        for (int i = 0; i < oneShots.Length; i++)
+            if (oneShots[i].Active && ReferenceEquals(oneShots[i].Source, s)) Release(ref oneShots[i]);
+    }
+
+    internal void AddListener(AudioListener l) => listeners.Add(l);
+
+    internal void RemoveListener(AudioListener l) => listeners.Remove(l);
+
+    void OnButtonClicked(UIButton _)
+    {
+        var clip = ButtonClickClip;
+        if (clip != null) PlayOneShot(clip, ButtonClickVolume);
+    }
+
+    /// <summary>Where the sound is heard from this block: the last enabled listener, else the main camera.</summary>
+    bool Ear(out Vector3 position, out Vector3 right)
+    {
+        Transform? t = listeners.Count > 0 ? listeners[^1].Transform : Camera.Main(engine)?.Transform;
+        if (t == null)
+        {
+            position = default;
+            right = Vector3.UnitX;
+            return false;
+        }
+        position = t.Position;
+        right = t.Right;
+        return true;
+    }
+
+    /// <summary>
+    /// Mixes the next <paramref name="frames"/> stereo frames (left, right interleaved) into
+    /// <paramref name="stereoInterleaved"/>, overwriting it, and advances every sound by as much.
+    /// </summary>
+    public void Mix(Span<float> stereoInterleaved, int frames)
+    {
+        if (frames < 0 || stereoInterleaved.Length < frames * 2)
+            throw new ArgumentException("the buffer holds fewer than " + frames + " stereo frames", nameof(stereoInterleaved));
+        var output = stereoInterleaved[..(frames * 2)];
+        output.Clear();
+        if (frames == 0) return;
+        if (scratch.Length < frames) scratch = new float[Math.Max(frames, scratch.Length * 2)];
+        var mono = scratch.AsSpan(0, frames);
+        bool hasEar = Ear(out var ear, out var earRight);
+        float master = Muted ? 0f : masterVolume;
+        // A master change glides like any other gain; the same factor ramps every voice this block.
+        float master0 = float.IsNaN(lastMaster) ? master : lastMaster;
+        lastMaster = master;
+
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (!s.playing) continue;
+            var gen = s.Generator;
+            float[]? data = null;
+            if (gen == null)
+            {
+                data = s.Clip?.Data;
+                // A clip still being synthesized: wait at the start.
+                if (data == null) { if (s.Clip == null) s.playing = false; continue; }
+            }
+            Gains(s.Mute ? 0f : s.Volume, s.SpatialBlend, s.Transform.Position, s.MinDistance, s.MaxDistance,
+                hasEar, ear, earRight, out float l, out float r);
+            float l0 = float.IsNaN(s.lastLeft) ? l : s.lastLeft, r0 = float.IsNaN(s.lastRight) ? r : s.lastRight;
+            s.lastLeft = l;
+            s.lastRight = r;
+            if (gen != null)
+            {
+                gen.Generate(mono, SampleRate);
+                AddRamped(output, mono, l0 * master0, r0 * master0, l * master, r * master);
+                continue;
+            }
+            bool silent = l0 * master0 == 0f && r0 * master0 == 0f && l * master == 0f && r * master == 0f;
+            bool goesOn = silent
+                ? Advance(data!, ref s.position, s.Pitch, s.Loop, frames)
+                : Render(data!, ref s.position, s.Pitch, s.Loop, mono);
+            if (!silent) AddRamped(output, mono, l0 * master0, r0 * master0, l * master, r * master);
+            if (!goesOn) { s.playing = false; s.position = 0.0; }
+        }
+
+        for (int i = 0; i < oneShots.Length; i++)
+        {
+            ref var v = ref oneShots[i];
+            if (!v.Active) continue;
+            float l, r, pitch = 1f;
+            if (v.Source != null)
+            {
+                var s = v.Source;
+                pitch = s.Pitch;
+                Gains(s.Mute ? 0f : s.Volume * v.Volume, s.SpatialBlend, s.Transform.Position, s.MinDistance, s.MaxDistance,
+                    hasEar, ear, earRight, out l, out r);
+            }
+            else Gains(v.Volume, v.Placed ? 1f : 0f, v.Point, v.MinDistance, v.MaxDistance, hasEar, ear, earRight, out l, out r);
+            float l0 = float.IsNaN(v.LastLeft) ? l : v.LastLeft, r0 = float.IsNaN(v.LastRight) ? r : v.LastRight;
+            v.LastLeft = l;
+            v.LastRight = r;
+            bool silent = l0 * master0 == 0f && r0 * master0 == 0f && l * master == 0f && r * master == 0f;
+            bool goesOn = silent
+                ? Advance(v.Data, ref v.Position, pitch, false, frames)
+                : Render(v.Data, ref v.Position, pitch, false, mono);
+            if (!silent) AddRamped(output, mono, l0 * master0, r0 * master0, l * master, r * master);
+            if (!goesOn) Release(ref v);
+        }
+
+        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+    }
+
+    /// <summary>Moves every sound on by <paramref name="frames"/> without mixing (no sound device, so the clock still runs).</summary>
+    public void Advance(int frames)
+    {
+        if (frames <= 0) return;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (!s.playing || s.Generator != null) continue;
+            var data = s.Clip?.Data;
+            if (data == null) continue;
+            if (!Advance(data, ref s.position, s.Pitch, s.Loop, frames)) { s.playing = false; s.position = 0.0; }
+        }
+        for (int i = 0; i < oneShots.Length; i++)
+        {
+            ref var v = ref oneShots[i];
+            if (v.Active && !Advance(v.Data, ref v.Position, v.Source?.Pitch ?? 1f, false, frames)) Release(ref v);
+        }
+    }
+
+    static void Gains(float volume, float blend, Vector3 position, float min, float max,
+        bool hasEar, Vector3 ear, Vector3 earRight, out float left, out float right)
+    {
+        if (blend <= 0f || !hasEar)
+        {
+            left = right = volume;
+            return;
+        }
+        var d = position - ear;
+        float dist = d.Length();
+        float att = Attenuation(dist, min, max);
+        float pan = dist > 1e-4f ? Math.Clamp(Vector3.Dot(d, earRight) / dist, -1f, 1f) * PanWidth : 0f;
+        // Equal power, scaled so that the centre is at full loudness in both ears.
+        float theta = (pan + 1f) * (MathF.PI * 0.25f);
+        float pl = MathF.Min(1f, Sqrt2 * MathF.Cos(theta)), pr = MathF.Min(1f, Sqrt2 * MathF.Sin(theta));
+        left = volume * (1f - blend + blend * att * pl);
+        right = volume * (1f - blend + blend * att * pr);
+    }
+
+    /// <summary>Resamples the clip at <paramref name="step"/> into <paramref name="dst"/>; false once a non-looping clip ended.</summary>
+    static bool Render(float[] data, ref double position, double step, bool loop, Span<float> dst)
+    {
+        int n = data.Length;
+        double pos = position;
+        for (int i = 0; i < dst.Length; i++)
+        {
+            if (pos >= n)
+            {
+                if (!loop)
+                {
+                    dst[i..].Clear();
+                    position = pos;
+                    return false;
+                }
+                pos %= n;
+            }
+            int i0 = (int)pos;
+            float f = (float)(pos - i0);
+            float a = data[i0];
+            float b = i0 + 1 < n ? data[i0 + 1] : loop ? data[0] : 0f;
+            dst[i] = a + (b - a) * f;
+            pos += step;
+        }
+        if (pos >= n)
+        {
+            if (!loop) { position = pos; return false; }
+            pos %= n;
+        }
+        position = pos;
+        return true;
+    }
+
+    static bool Advance(float[] data, ref double position, double step, bool loop, int frames)
+    {
+        int n = data.Length;
+        double pos = position + step * frames;
+        if (pos >= n)
+        {
+            if (!loop) { position = pos; return false; }
+            pos %= n;
+        }
+        position = pos;
+        return true;
+    }
+
+    /// <summary>Adds <paramref name="mono"/> into the interleaved output with gains gliding from the first pair to the second.</summary>
+    static void AddRamped(Span<float> output, ReadOnlySpan<float> mono, float l0, float r0, float l1, float r1)
+    {
+        int n = mono.Length;
+        if (l0 == l1 && r0 == r1)
+        {
+            if (l1 == 0f && r1 == 0f) return;
+            for (int i = 0; i < n; i++)
+            {
+                float x = mono[i];
+                output[2 * i] += x * l1;
+                output[2 * i + 1] += x * r1;
+            }
+            return;
+        }
+        float dl = (l1 - l0) / n, dr = (r1 - r0) / n;
+        float l = l0, r = r0;
+        for (int i = 0; i < n; i++)
+        {
+            l += dl;
+            r += dr;
+            float x = mono[i];
+            output[2 * i] += x * l;
+            output[2 * i + 1] += x * r;
+        }
+    }
+}
