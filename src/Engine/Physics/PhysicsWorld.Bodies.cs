@@ -17,6 +17,22 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsBody> reshaped = new(64);
     readonly List<Collider> colliderScratch = new(16);
     int nextBodyId = 1;
+    float staticFriction = 0.2f;
+
+    /// <summary>Friction of static colliders (a contact takes the lower friction of its two bodies).</summary>
+    public float StaticFriction
+    {
+        get => staticFriction;
+        set
+        {
+            staticFriction = MathF.Max(0f, value);
+            foreach (var pb in staticBodies.Values) pb.Body.Friction = staticFriction;
+        }
+    }
+
+    // Jitter takes the higher friction of a pair; the lower one lets a slippery body (an arcade car) stay slippery.
+    static void CombineFriction(Arbiter arbiter) =>
+        arbiter.Handle.Data.Friction = MathF.Min(arbiter.Body1.Friction, arbiter.Body2.Friction);
 
     internal void Queue(Rigidbody rb)
     {
@@ -77,6 +93,7 @@ public sealed partial class PhysicsWorld
         b.Orientation = PhysicsMath.ToJ(t.Rotation);
         pb.TransformVersion = t.Version;
         rb.Configure(b, StepLength);
+        b.BeginCollide += combineFriction;
         rb.body = pb;
         Track(pb);
         pb.MoverIndex = movers.Count;
@@ -115,6 +132,7 @@ public sealed partial class PhysicsWorld
         if (staticBodies.TryGetValue(o, out var pb)) return pb;
         var b = world.CreateRigidBody();
         b.MotionType = MotionType.Static;
+        b.Friction = staticFriction;
         pb = new PhysicsBody(nextBodyId++, o, null, b);
         b.Tag = pb;
         var t = o.Transform;

@@ -10,7 +10,9 @@ namespace SirenRush.Engine;
 /// that were enabled, disabled or changed → teleport bodies whose transforms code has moved → call the
 /// <see cref="IFixedStepListener"/>s → step Jitter (single-threaded) → write the moved bodies' poses to
 /// their transforms → find the contacts and triggers that began or ended → deliver them to the
-/// components of both objects. Nothing in a step allocates once the scene is built.
+/// components of both objects. Once the scene is built, a step allocates nothing beyond what Jitter
+/// itself does. Steps run on the calling thread: Jitter's threaded step is faster from a few dozen
+/// cars on but does not give the same result twice, and a seeded run must.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -19,6 +21,7 @@ public sealed partial class PhysicsWorld
     readonly uint[] collides = new uint[32];
     readonly List<IFixedStepListener?> listeners = new(64);
     readonly List<Arbiter> arbiterScratch = new(16);
+    readonly Action<Arbiter> combineFriction;
     float accumulator, lastStep = 1f / 60f, dampingStep = 1f / 60f;
     bool stepping, listenersToCompact;
 
@@ -33,6 +36,7 @@ public sealed partial class PhysicsWorld
         world.BroadPhaseFilter = filters;
         world.NarrowPhaseFilter = filters;
         Array.Fill(collides, uint.MaxValue);
+        combineFriction = CombineFriction;
         rayPre = RayPre;
         rayPost = RayPost;
     }

@@ -109,7 +109,7 @@ public sealed class Rigidbody : Component
         set { angularDrag = MathF.Max(0f, value); ApplyDamping(Engine.Physics.StepLength); }
     }
 
-    /// <summary>Friction coefficient of the body's surfaces.</summary>
+    /// <summary>Friction coefficient of the body's surfaces; a contact takes the lower friction of its two bodies.</summary>
     public float Friction
     {
         get => friction;
