@@ -223,6 +223,41 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void Drag_slows_a_body_per_second_and_gravity_can_be_switched_off_per_body()
+    {
+        var e = NewEngine();
+        var box = Box(e, new Vector3(0f, 10f, 0f));
+        box.UseGravity = false;
+        box.Drag = 1f;
+        box.Velocity = new Vector3(6f, 0f, 0f);
+        Run(e, 1f);
+
+        Assert.Equal(6f * MathF.Pow(1f - 1f / 60f, 60f), box.Velocity.X, 0.02f);
+        Assert.Equal(10f, box.Transform.Position.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void A_rigid_body_added_to_a_static_collider_takes_it_over_and_removing_it_leaves_it_static()
+    {
+        var e = NewEngine();
+        Ground(e);
+        var o = StaticBox(e, new Vector3(0f, 5f, 0f));
+        Run(e, 0.5f);
+        int statics = e.Physics.BodyCount;
+
+        var rb = o.AddComponent<Rigidbody>();
+        Run(e, 2f);
+        Assert.Equal(0.5f, o.Transform.Position.Y, 0.05f);
+        Assert.Equal(statics, e.Physics.BodyCount);
+        Assert.Same(rb, o.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        rb.Enabled = false;
+        Assert.Null(o.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(e.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, LayerMask.Everything, out var hit));
+        Assert.Same(o, hit.SceneObject);
+    }
+
+    [Fact]
     public void Pause_time_scale_all_but_stops_the_steps()
     {
         var e = NewEngine();

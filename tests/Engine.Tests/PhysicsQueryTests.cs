@@ -95,6 +95,24 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void A_collider_changed_in_play_is_rebuilt_in_place()
+    {
+        var e = Row();
+        var box1 = e.Find("box1")!.GetComponent<BoxCollider>()!;
+        box1.Size = new Vector3(3f, 1f, 1f);
+        Assert.True(e.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.Everything, out var hit));
+        Assert.Equal(3.5f, hit.Distance, 1e-3f);
+
+        box1.Center = new Vector3(1f, 0f, 0f);
+        Assert.True(e.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.Everything, out hit));
+        Assert.Equal(4.5f, hit.Distance, 1e-3f);
+
+        box1.IsTrigger = true;
+        Assert.True(e.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.Everything, out hit));
+        Assert.Equal("box2", hit.SceneObject.Name);
+    }
+
+    [Fact]
     public void Layer_mask_helpers()
     {
         Assert.Equal(0b1010, LayerMask.Of(1, 3));

@@ -7,8 +7,9 @@ namespace SirenRush.Engine;
 /// <summary>
 /// A solid or trigger volume of a scene object. It moves with the nearest active <see cref="Rigidbody"/>
 /// on its object or above it; without one it is static (the city's buildings and roads). The object's
-/// scale multiplies the collider's size; size, centre and scale are read when the collider enters the
-/// world and again whenever <see cref="Center"/>, <see cref="IsTrigger"/> or the size is set.
+/// scale multiplies the collider's size; size, centre, scale and (for a collider below its rigid body's
+/// object) its place on the body are read when the collider enters the world and again whenever
+/// <see cref="Center"/>, <see cref="IsTrigger"/> or the size is set.
 /// A trigger reports <see cref="Component.OnTriggerEnter"/> to both objects and pushes nothing.
 /// </summary>
 public abstract class Collider : Component
@@ -43,7 +44,7 @@ public abstract class Collider : Component
     {
         get
         {
-            if (queued) Engine.Physics.Flush();
+            Engine.Physics.Flush();
             return attached != null ? attached.Rigidbody : FindRigidbody();
         }
     }

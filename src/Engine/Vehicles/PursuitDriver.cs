@@ -17,7 +17,7 @@ public sealed class PursuitDriver : Component
     /// <summary>What to chase; null (or an inactive object) stops the car.</summary>
     public Transform? Target { get; set; }
 
-    /// <summary>Layers the obstacle rays hit (the buildings, other cars).</summary>
+    /// <summary>Layers the obstacle rays hit: the buildings and other cars, not the ground.</summary>
     public int ObstacleMask { get; set; } = LayerMask.Everything;
 
     /// <summary>Shortest reach of the obstacle rays.</summary>
