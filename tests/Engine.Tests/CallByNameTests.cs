@@ -86,7 +86,8 @@ public class CallByNameTests
         r.Got.Capacity = 0;
         var quiet = new SceneObject(o.Engine, "quiet").AddComponent<Other>();
         o.Engine.RunFrame(1f / 60);
-        quiet.SceneObject.SendMessage("Open", 1f);
+        // Past the JIT's tiering first, so only the call itself is measured.
+        for (int i = 0; i < 5000; i++) quiet.SceneObject.SendMessage("Open", 1f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++) quiet.SceneObject.SendMessage("Open", 1f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
