@@ -47,7 +47,8 @@ public class CallByNameTests
         var other = o.AddComponent<Other>();
         engine.RunFrame(1f / 60);
         int errors = 0;
-        void Count(LogLevel l, string _) { if (l == LogLevel.Error) errors++; }
+        // Other tests log in parallel: count only this test's line.
+        void Count(LogLevel l, string text) { if (l == LogLevel.Error && text.Contains("NoSuchMethod")) errors++; }
         Log.LineWritten += Count;
         try
         {
