@@ -145,4 +145,33 @@ public class CarCatalogueTests
         Assert.Null(w.Engine.Find("Explosion"));
         Assert.False(car.IsDestroyed);
     }
+
+    [Fact]
+    public void A_car_driving_and_boosting_allocates_nothing_frame_to_frame()
+    {
+        using var w = new TestWorld();
+        var ground = w.Object("Ground");
+        ground.Layer = GameLayers.Ground;
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
+        w.Add<MyInputManager>("InputManager");
+        var cam = w.Object("Cam");
+        cam.AddComponent<Camera>();
+        var vcam = cam.AddComponent<VirtualCamera>();
+        cam.AddComponent<VCamTargetAssigner>().cameraTarget = GameTags.Player;
+        var car = w.Engine.Instantiate(PlayerCarTemplates.All[5], Vector3.Zero, Quaternion.Identity);
+        var boost = PlayHud.Build(w.AddCanvas());
+        w.Engine.Input.SetAxisOverride("Horizontal", 0.5f);
+        GameState.StartGame();
+        boost.ActivateCarBoost();
+        w.StepSeconds(3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(car.Transform, vcam.Follow);
+        Assert.True(car.GetComponent<ExampleInput>()!.smokeParticles!.ActiveSelf);
+        Assert.Equal(0L, allocated);
+    }
 }

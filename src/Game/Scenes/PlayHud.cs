@@ -98,8 +98,10 @@ public static class PlayHud
         arrows.Bold = true;
         arrows.Rect.Centered(new Vector2(120f, 26f), new Vector2(0f, 24f));
 
-        var hint = UIFactory.Label(parent, "BoostHint", "SPACE", 16f, Palette.TextDim);
-        hint.Rect.Anchored(RectLayout.BottomRight, RectLayout.Bottom, new Vector2(-36f - BoostSize / 2f, -16f), new Vector2(BoostSize, 22f));
+        // Under the button, and part of it, so it shows and hides with it.
+        var hint = UIFactory.Label(t, "BoostHint", "SPACE", 16f, Palette.TextDim);
+        hint.Shadow = true;
+        hint.Rect.Set(RectLayout.Bottom, RectLayout.Bottom, RectLayout.Top, new Vector2(0f, 6f), new Vector2(BoostSize, 22f));
 
         var manager = button.SceneObject.AddComponent<BoostManager>();
         manager.playerCarTag = playerTag;
