@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
+using SirenRush.Backend;
 using SirenRush.Engine;
+using SirenRush.Game;
 
 namespace SirenRush;
 
@@ -20,12 +22,16 @@ public static class Bench
 
     public static int Run(LaunchOptions o, TextWriter stdout)
     {
-        int frames = (int)(o.Frames ?? 5000);
+        int frames = (int)(o.Frames ?? 3000);
+        Log.ConsoleLevel = LogLevel.Warning;
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             FrameLoop(w, frames);
+            PlayScene(w, frames);
+            Physics(w);
+            if (o.BenchWindow) Drawing(w, Math.Min(frames, 600));
             w.WriteEndObject();
         }
         stdout.WriteLine(System.Text.Encoding.UTF8.GetString(ms.ToArray()));
@@ -51,6 +57,73 @@ public static class Bench
         w.WriteNumber("medianMicroseconds", Math.Round(m.Median * 1e6, 2));
         w.WriteNumber("p99Microseconds", Math.Round(m.P99 * 1e6, 2));
         w.WriteNumber("bytesPerFrame", Math.Round(m.BytesPerFrame, 2));
+        w.WriteEndObject();
+    }
+
+    /// <summary>A fresh play scene headless: the city, the first car on autoplay, after the countdown.</summary>
+    static GameEngine StartPlay(IGameHost host)
+    {
+        var engine = new GameEngine(host, 1) { Prefs = PreferenceStore.InMemory() };
+        GameScenes.RegisterAll(engine);
+        LaunchChoices.Apply(engine, "Escape", null, 0, true, null);
+        engine.LoadScene(GameScenes.EscapeCity01);
+        return engine;
+    }
+
+    static void PlayScene(Utf8JsonWriter w, int frames)
+    {
+        var engine = StartPlay(new HeadlessHost());
+        // Through the tutorial and the countdown before timing.
+        for (int i = 0; i < 600 && !GameState.isPlaying; i++) engine.RunFrame(1f / 60f);
+        var m = Measure(engine, frames);
+        w.WriteStartObject("playScene");
+        w.WriteString("scene", GameScenes.EscapeCity01);
+        w.WriteBoolean("playing", GameState.isPlaying && !GameState.gameOver);
+        w.WriteNumber("objects", engine.ObjectCount);
+        w.WriteNumber("bodies", engine.Physics.BodyCount);
+        w.WriteNumber("frames", frames);
+        w.WriteNumber("medianMs", Math.Round(m.Median * 1e3, 3));
+        w.WriteNumber("p99Ms", Math.Round(m.P99 * 1e3, 3));
+        w.WriteNumber("bytesPerFrame", Math.Round(m.BytesPerFrame, 2));
+        w.WriteNumber("gen0Collections", m.Gen0);
+        w.WriteNumber("metersDriven", GameState.playerMeters);
+        w.WriteEndObject();
+    }
+
+    static void Physics(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("physics");
+        foreach (var (cars, buildings) in new[] { (30, 300), (100, 300) })
+        {
+            var r = PhysicsBench.Run(cars, buildings);
+            w.WriteStartObject();
+            w.WriteNumber("cars", r.Cars);
+            w.WriteNumber("staticBoxes", r.Buildings);
+            w.WriteNumber("oursMedianMs", Math.Round(r.OursMedianMs, 3));
+            w.WriteNumber("rawJitterMedianMs", Math.Round(r.RawMedianMs, 3));
+            w.WriteNumber("ratio", Math.Round(r.Ratio, 3));
+            w.WriteNumber("oursUpright", Math.Round(r.OursUpright, 3));
+            w.WriteNumber("oursBytesPerStep", Math.Round(r.OursBytesPerStep, 1));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    /// <summary>Under a window (vsync off): our drawing of the play scene against bare Raylib drawing the same meshes.</summary>
+    static void Drawing(Utf8JsonWriter w, int frames)
+    {
+        using var host = new RaylibHost(new RaylibHostOptions { VSync = false, Msaa = false });
+        var engine = StartPlay(host);
+        for (int i = 0; i < 600 && !GameState.isPlaying; i++) engine.RunFrame(1f / 60f);
+        for (int i = 0; i < 120; i++) engine.RunFrame(1f / 60f);
+        var r = DrawBench.Run(host, engine, frames);
+        w.WriteStartObject("drawing");
+        w.WriteString("threads", Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "");
+        w.WriteNumber("engineDrawMedianMs", Math.Round(r.EngineMedianMs, 3));
+        w.WriteNumber("rawRaylibMedianMs", Math.Round(r.RawMedianMs, 3));
+        w.WriteNumber("ratio", Math.Round(r.Ratio, 3));
+        w.WriteNumber("drawCalls", r.DrawCalls);
+        w.WriteNumber("meshDraws", r.MeshDraws);
         w.WriteEndObject();
     }
 

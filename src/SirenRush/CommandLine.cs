@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage = """
 Usage: SirenRush [options]
        SirenRush prefs list | get KEY | set KEY int|float|string VALUE | delete KEY   [--data-dir DIR]
-       SirenRush bench [--frames N]
+       SirenRush bench [--frames N] [--window]
 
 Options:
   --data-dir DIR        where the profile, leaderboard and logs live
@@ -60,6 +60,7 @@ Options:
                 case "--track": o.Track = Int(args, ref i, 0, 9); break;
                 case "--car": o.Car = Int(args, ref i, 0, 999); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--window" when o.Command == "bench": o.BenchWindow = true; break;
                 case "--seed": o.Seed = Int(args, ref i, int.MinValue, int.MaxValue); o.SeedGiven = true; break;
                 case "--report": o.ReportFile = Value(args, ref i); break;
                 case "--screenshot": o.ScreenshotFile = Value(args, ref i); break;

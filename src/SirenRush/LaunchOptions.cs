@@ -16,6 +16,7 @@ public sealed class LaunchOptions
     public int? Track;
     public int? Car;
     public bool Autoplay;
+    public bool BenchWindow;
     public int Seed = 1;
     public bool SeedGiven;
     public string? ReportFile;

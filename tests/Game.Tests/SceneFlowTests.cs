@@ -48,10 +48,21 @@ public class SceneFlowTests
     {
         using var w = new TestWorld();
         GameScenes.RegisterAll(w.Engine);
+        w.Prefs.SetString("SelectedCarID", "0");
         w.Engine.LoadScene(GameScenes.EscapeCity01);
         w.Step(3);
 
+        // Esc only closes nothing while the tutorial is up; its button does.
         var host = (HeadlessHost)w.Engine.Host;
+        host.Script = input => input.SetKey(Key.Escape, true);
+        w.Step();
+        host.Script = input => input.SetKey(Key.Escape, false);
+        w.Step();
+        Assert.False(GameState.isPaused);
+        Click(w, "TutorialCloseButton");
+        w.Step(2);
+        Assert.Equal(0, w.Prefs.GetInt("ShowTutorial", 1));
+
         host.Script = input => input.SetKey(Key.Escape, true);
         w.Step();
         host.Script = input => input.SetKey(Key.Escape, false);

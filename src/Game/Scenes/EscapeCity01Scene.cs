@@ -3,38 +3,80 @@ using SirenRush.Engine;
 
 namespace SirenRush.Game;
 
-/// <summary>The play scene: the city, the game state of one game and its interface.</summary>
+/// <summary>
+/// The play scene: the city, the chosen car at the start, the chase camera, the game state of one game
+/// and its interface (score, life, boost, pause), the tutorial on first play and the start countdown.
+/// </summary>
 public static class EscapeCity01Scene
 {
     public static void Build(GameEngine engine)
     {
-        CityBackdrop.Build(engine);
+        SceneSetup.Lighting(engine, Color.FromHex("#3f76c4"), Color.FromHex("#cfd9e6"), 0.006f);
+        var city = CityBuilder.Build(engine);
+        engine.Physics.IgnoreLayerCollision(GameLayers.Pickup, GameLayers.Prop);
+
+        var spawner = new SceneObject(engine, "PlayerSpawner");
+        spawner.Transform.SetPositionAndRotation(city.StartPosition + Vector3.UnitY * 0.6f, city.StartRotation);
+        spawner.AddComponent<PlayerSpawner>().playerCars = PlayerCarTemplates.All;
+        new SceneObject(engine, "MyInputManager").AddComponent<MyInputManager>();
+        ChaseCamera(engine, city);
 
         var canvas = ScenePieces.MainCanvas(engine);
         var root = canvas.Transform;
-
         new SceneObject(engine, "GameData").AddComponent<GameData>();
         new SceneObject(engine, "SceneLoader").AddComponent<SceneLoader>();
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
         var warnings = ScenePieces.Warnings(engine);
 
-        var stateObj = new SceneObject(engine, "GameState") { Tag = "GameState" };
+        var stateObj = new SceneObject(engine, "GameState") { Tag = GameTags.GameState };
         var state = stateObj.AddComponent<GameState>();
-        state.escapeSpecificObjs = Array.Empty<SceneObject>();
-        state.cTSpecificObjs = Array.Empty<SceneObject>();
         state.warningManagerScript = warnings;
         state.gameOverPopupPrefab = ResultPopups.GameOver();
         state.gameOverCheckpointPopupPrefab = ResultPopups.CheckpointGameOver();
 
-        PauseControls(engine, root, state);
+        // The play interface: shown at once, or when the tutorial is closed.
+        var scorePanel = ScoreHud.Build(root).SceneObject;
+        PlayHud.Build(canvas);
+        var lifeBar = root.Find("LifeBar")!.SceneObject;
+        var boostButton = root.Find("BoostButton")!.SceneObject;
+        var pauseButton = PauseControls(engine, root, state, out var pauseMenu);
+        var countdown = CountdownScreen.Build(root);
+        var playInterface = new[] { scorePanel, lifeBar, boostButton, pauseButton, countdown };
+        foreach (var o in playInterface) o.SetActive(false);
+        state.escapeSpecificObjs = new[] { scorePanel };
+        state.cTSpecificObjs = Array.Empty<SceneObject>();
+
+        var tutorials = new SceneObject(engine, "TutorialManager").AddComponent<TutorialManager>();
+        tutorials.tutorialCanvas = TutorialScreen.Build(root, "Escape", tutorials);
+        tutorials.tutorialCTCanvas = TutorialScreen.Build(root, "Checkpoint", tutorials);
+        tutorials.tutorialCanvas.SetActive(false);
+        tutorials.tutorialCTCanvas.SetActive(false);
+        tutorials.canvasObjs = playInterface;
+        tutorials.canvasCTObjs = new[] { lifeBar, boostButton, pauseButton, countdown };
+        pauseMenu.tutorials = tutorials;
+
+        if (LaunchChoices.Autoplay)
+            new SceneObject(engine, "Autopilot").AddComponent<Autopilot>().roads = city.Roads;
         new SceneObject(engine, "LaunchNotice").AddComponent<LaunchNotice>().canvas = canvas;
     }
 
-    static void PauseControls(GameEngine engine, Transform root, GameState state)
+    static void ChaseCamera(GameEngine engine, City city)
+    {
+        var behind = Vector3.Transform(new Vector3(0f, 4f, 9f), city.StartRotation);
+        var cam = SceneSetup.Camera(engine, "PlayCamera", city.StartPosition + behind, city.StartPosition + Vector3.UnitY, 62f);
+        cam.Far = 700f;
+        cam.SceneObject.AddComponent<AudioListener>();
+        var rig = cam.SceneObject.AddComponent<VirtualCamera>();
+        var assigner = cam.SceneObject.AddComponent<VCamTargetAssigner>();
+        assigner.cameraTarget = GameTags.Player;
+        assigner.virtualCamera = rig;
+    }
+
+    static SceneObject PauseControls(GameEngine engine, Transform root, GameState state, out PauseMenu menu)
     {
         var popup = ScenePieces.Panel(engine, root, "PausePopup", new Vector2(520f, 380f), "Paused", out var body);
         var manager = popup.SceneObject.AddComponent<MinePopupManager>();
-        var menu = new SceneObject(engine, "PauseMenu").AddComponent<PauseMenu>();
+        menu = new SceneObject(engine, "PauseMenu").AddComponent<PauseMenu>();
         menu.gameState = state;
         menu.pausePopup = popup;
         menu.popupManager = manager;
@@ -49,5 +91,6 @@ public static class EscapeCity01Scene
         var pause = ScenePieces.Button(root, "PauseButton", "II", Palette.Panel, menu.Pause, 30f);
         pause.Navigable = false;
         pause.Rect.Anchored(RectLayout.TopRight, RectLayout.TopRight, new Vector2(-20f, 20f), new Vector2(72f, 72f));
+        return pause.SceneObject;
     }
 }

@@ -11,18 +11,25 @@ public sealed class PauseMenu : Component
     public GameState? gameState;
     public Popup? pausePopup;
     public MinePopupManager? popupManager;
+    /// <summary>While a tutorial is up, pausing waits and the menu keys work its close button.</summary>
+    public TutorialManager? tutorials;
 
     protected override void OnFrame()
     {
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start))
+        bool tutorial = TutorialShowing();
+        if (!tutorial && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start)))
         {
             if (GameState.isPaused) Resume();
             else Pause();
         }
-        // Arrow keys steer while driving; they only move the menu focus while a popup asks for it.
-        Engine.UI.KeyboardNavigation = GameState.isPaused || GameState.gameOver;
+        // Arrow keys steer while driving; they only move the menu focus while a screen asks for it.
+        Engine.UI.KeyboardNavigation = GameState.isPaused || GameState.gameOver || tutorial;
     }
+
+    bool TutorialShowing() =>
+        tutorials != null &&
+        (tutorials.tutorialCanvas?.ActiveInHierarchy == true || tutorials.tutorialCTCanvas?.ActiveInHierarchy == true);
 
     public void Pause()
     {

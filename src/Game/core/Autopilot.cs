@@ -1,0 +1,165 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Game;
+
+/// <summary>
+/// The built-in driver of <c>--autoplay</c>: plays as a player would, through the same paths — it closes
+/// the tutorial with its button, writes the "Horizontal" axis to steer along the streets, avoids what its
+/// rays see ahead, and presses the boost when the road ahead is clear.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    public RoadGraph? roads;
+    public string playerTag = GameTags.Player;
+    /// <summary>How close to a junction the driver picks the next street.</summary>
+    public float arriveDistance = 9f;
+    public float lookAhead = 16f;
+    /// <summary>Keeps right: the target sits this far right of the street's centre line.</summary>
+    public float laneOffset = 3.5f;
+
+    SceneObject? car;
+    int targetNode = -1, previousNode = -1;
+    float boostCooldown = 3f;
+    float stuckTime;
+    float escapeSteer;
+    Vector3 lastPosition;
+
+    protected override void OnFrame()
+    {
+        var input = Engine.Input;
+        CloseTutorial();
+        if (!GameState.isPlaying || GameState.gameOver)
+        {
+            input.SetAxisOverride("Horizontal", 0f);
+            return;
+        }
+        if (car == null || car.IsDestroyed) car = Engine.FindWithTag(playerTag);
+        if (car == null || roads == null || roads.NodeCount == 0) return;
+
+        var pos = car.Transform.Position;
+        var forward = Flat(car.Transform.Forward);
+        if (forward.LengthSquared() < 1e-4f) return;
+        forward = Vector3.Normalize(forward);
+
+        if (targetNode < 0) PickFirstTarget(pos, forward);
+        if (Vector3.Distance(Flat(roads.Position(targetNode)), Flat(pos)) < arriveDistance) PickNextTarget(forward);
+
+        var desired = Flat(LaneTarget() - pos);
+        float steer = SteerToward(forward, desired);
+        steer = Avoid(pos, forward, steer, out bool clearAhead);
+        steer = Unstick(pos, steer);
+        input.SetAxisOverride("Horizontal", steer);
+
+        boostCooldown -= Time.DeltaTime;
+        if (boostCooldown <= 0f && clearAhead && steer == 0f)
+        {
+            boostCooldown = 4f + Engine.Random.Range(0f, 4f);
+            Engine.FindComponent<BoostManager>()?.ActivateCarBoost();
+        }
+    }
+
+    protected override void OnDisable() => Engine.Input.SetAxisOverride("Horizontal", null);
+
+    void CloseTutorial()
+    {
+        var close = Engine.Find("TutorialCloseButton");
+        var button = close?.GetComponent<UIButton>();
+        if (button != null) Engine.UI.Click(button);
+    }
+
+    Vector3 LaneTarget()
+    {
+        var target = roads!.Position(targetNode);
+        if (previousNode < 0) return target;
+        var along = Flat(target - roads.Position(previousNode));
+        if (along.LengthSquared() < 1e-3f) return target;
+        var right = Vector3.Cross(Vector3.Normalize(along), Vector3.UnitY);
+        return target + right * laneOffset;
+    }
+
+    void PickFirstTarget(Vector3 pos, Vector3 forward)
+    {
+        int nearest = roads!.Nearest(pos);
+        previousNode = nearest;
+        targetNode = MostAhead(nearest, forward, -1);
+        // Already past the nearest junction: head for it only if it lies ahead.
+        if (Vector3.Dot(Flat(roads.Position(nearest) - pos), forward) > 0f) { targetNode = nearest; previousNode = -1; }
+    }
+
+    void PickNextTarget(Vector3 forward)
+    {
+        var links = roads!.Neighbours(targetNode);
+        int choice = -1;
+        float best = float.NegativeInfinity;
+        for (int i = 0; i < links.Length; i++)
+        {
+            int n = links[i];
+            if (n == previousNode && links.Length > 1) continue;
+            var dir = Vector3.Normalize(Flat(roads.Position(n) - roads.Position(targetNode)));
+            // Mostly straight on, sometimes a turn, never a U-turn unless it is a dead end.
+            float score = Vector3.Dot(dir, forward) + Engine.Random.Range(0f, 1.4f);
+            if (score > best) { best = score; choice = n; }
+        }
+        previousNode = targetNode;
+        targetNode = choice >= 0 ? choice : previousNode;
+    }
+
+    int MostAhead(int from, Vector3 forward, int except)
+    {
+        var links = roads!.Neighbours(from);
+        int choice = from;
+        float best = float.NegativeInfinity;
+        for (int i = 0; i < links.Length; i++)
+        {
+            if (links[i] == except) continue;
+            float d = Vector3.Dot(Vector3.Normalize(Flat(roads.Position(links[i]) - roads.Position(from))), forward);
+            if (d > best) { best = d; choice = links[i]; }
+        }
+        return choice;
+    }
+
+    /// <summary>-1 left, +1 right, 0 straight, with a small dead zone so the car does not weave.</summary>
+    static float SteerToward(Vector3 forward, Vector3 desired)
+    {
+        if (desired.LengthSquared() < 1e-4f) return 0f;
+        desired = Vector3.Normalize(desired);
+        float side = Vector3.Cross(forward, desired).Y;   // below 0: the target is to the right
+        float ahead = Vector3.Dot(forward, desired);
+        if (ahead > 0.996f) return 0f;
+        return side < 0f ? 1f : -1f;
+    }
+
+    float Avoid(Vector3 pos, Vector3 forward, float steer, out bool clearAhead)
+    {
+        var physics = Engine.Physics;
+        var origin = pos + Vector3.UnitY * 0.6f;
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        var leftRay = Vector3.Normalize(forward - right * 0.45f);
+        var rightRay = Vector3.Normalize(forward + right * 0.45f);
+        bool hitL = physics.Raycast(origin, leftRay, lookAhead, GameLayers.ObstacleMask, out var l);
+        bool hitR = physics.Raycast(origin, rightRay, lookAhead, GameLayers.ObstacleMask, out var r);
+        clearAhead = !physics.Raycast(origin, forward, lookAhead * 2f, GameLayers.ObstacleMask, out _) && !hitL && !hitR;
+        if (hitL && (!hitR || l.Distance < r.Distance) && l.Distance < lookAhead * 0.7f) return 1f;
+        if (hitR && r.Distance < lookAhead * 0.7f) return -1f;
+        return steer;
+    }
+
+    float Unstick(Vector3 pos, float steer)
+    {
+        float moved = Vector3.Distance(pos, lastPosition);
+        lastPosition = pos;
+        if (moved < 1.5f * Time.DeltaTime) stuckTime += Time.DeltaTime;
+        else stuckTime = MathF.Max(0f, stuckTime - Time.DeltaTime);
+        if (stuckTime > 1.5f)
+        {
+            if (escapeSteer == 0f) escapeSteer = Engine.Random.Value < 0.5f ? -1f : 1f;
+            targetNode = -1;
+            return escapeSteer;
+        }
+        escapeSteer = 0f;
+        return steer;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
