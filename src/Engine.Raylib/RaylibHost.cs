@@ -15,6 +15,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
     readonly RaylibHostOptions options;
     readonly SceneDrawer scene;
     readonly UIDrawer ui;
+    readonly AudioOutput audio;
     string? pendingScreenshot;
     GameEngine? lastEngine;
     bool disposed;
@@ -38,6 +39,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
             if (this.options.Fullscreen) ToggleFullscreenWindow();
             scene = new SceneDrawer();
             ui = new UIDrawer();
+            audio = new AudioOutput();
         }
         catch
         {
@@ -55,7 +57,10 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
     /// <summary>True while borderless at the monitor's size.</summary>
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Draw calls of the last frame: the clear and sky, every mesh drawn, every interface primitive.</summary>
+    /// <summary>True while sound reaches a device (false without one: the game runs silent).</summary>
+    public bool HasSound => audio.IsOpen;
+
+    /// <summary>Draw calls of the last frame: the clear and sky, every mesh drawn, each effect pass, every interface primitive.</summary>
     public int LastFrameDrawCalls { get; private set; }
 
     /// <summary>Meshes drawn in the last frame.</summary>
@@ -123,6 +128,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
         EndDrawing();
         LastFrameDrawCalls = calls;
         LastFrameMeshDraws = meshDraws;
+        audio.Update(engine, GetFrameTime());
     }
 
     static void Capture(string path)
@@ -147,6 +153,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        audio.Dispose();
         ui.Dispose();
         scene.Dispose();
         CloseWindow();

@@ -9,12 +9,14 @@ namespace SirenRush.Backend;
 
 /// <summary>
 /// Draws the 3D scene of the main camera: the sky gradient, then every visible renderer with the lit
-/// shader, opaque first and transparent ones back to front without writing depth.
+/// shader, opaque first, then particles and trails, then transparent renderers back to front without
+/// writing depth.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     readonly LitShader shader;
     readonly GpuMeshCache meshes = new();
+    readonly EffectDrawer effects = new();
     Raylib_cs.Material material;
     MeshRenderer[] transparent = new MeshRenderer[64];
     float[] transparentKeys = new float[64];
@@ -83,6 +85,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawRenderer(r);
             meshDraws++;
         }
+        calls += effects.Draw(engine, camera, lighting);
         if (transparentCount > 0)
         {
             Array.Sort(transparentKeys, transparent, 0, transparentCount);
@@ -128,6 +131,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        effects.Dispose();
         // Unloading a material frees its shader too unless it is the default one; ours goes separately.
         material.Shader.Id = Rlgl.GetShaderIdDefault();
         UnloadMaterial(material);

@@ -85,14 +85,16 @@ internal static class SoundSynth
             float cutoff = 90f + 5500f * MathF.Exp(-t / 0.25f);
             lp1.Set(cutoff, 0.6f);
             lp2.Set(cutoff, 0.6f);
-            // Low-passed noise loses level with its cutoff; give some back so the tail still rumbles.
-            float rumble = lp2.LowPass(lp1.LowPass(noise.Next())) * MathF.Pow(5590f / cutoff, 0.35f);
             float env = attack * (0.65f * MathF.Exp(-t / 0.35f) + 0.35f * MathF.Exp(-t / 1.1f));
+            // Debris crackles early on; through the same filter, so late ones are dull knocks, not clicks.
+            if (sparks.Unit() < 0.0015f * MathF.Exp(-t / 0.4f)) crack = 1f;
+            crack *= 0.995f;
+            float n = noise.Next();
+            // Low-passed noise loses level with its cutoff; give some back so the tail still rumbles.
+            float rumble = lp2.LowPass(lp1.LowPass(n * (env + crack * 0.6f))) * MathF.Pow(5590f / cutoff, 0.35f);
             phase += (28f + 45f * MathF.Exp(-t / 0.12f)) * Dt;
             float boom = MathF.Sin(Tau * (float)phase) * MathF.Exp(-t / 0.5f) * attack;
-            if (sparks.Unit() < 0.0015f * MathF.Exp(-t / 0.5f)) crack = 1f;
-            crack *= 0.93f;
-            x[i] = MathF.Tanh(1.5f * (rumble * env * 2.2f + boom * 0.8f + noise.Next() * crack * 0.3f));
+            x[i] = MathF.Tanh(1.5f * (rumble * 2.2f + boom * 0.8f));
         }
         return Finish(x);
     }
