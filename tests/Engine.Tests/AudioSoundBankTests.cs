@@ -22,11 +22,10 @@ public class AudioSoundBankTests
 
         Assert.True(bank.IsReady);
         Assert.Equal(expected.Order(), bank.Names.Order());
-        int caller = Environment.CurrentManagedThreadId;
         foreach (var clip in clips)
         {
             Assert.True(clip.IsReady, clip.Name);
-            Assert.NotEqual(caller, clip.FilledOnThread);
+            Assert.True(clip.FilledInBackground, clip.Name + " was synthesized on the caller's thread");
             Assert.InRange(clip.Length, 0.03f, 4f);
             var x = clip.Samples;
             double sum = 0;

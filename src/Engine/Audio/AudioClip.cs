@@ -23,6 +23,7 @@ public sealed class AudioClip
     /// <summary>A clip that is ready at once with <paramref name="samples"/> (kept, not copied).</summary>
     public AudioClip(string name, float[] samples) : this(name) => SetSamples(samples);
 
+    /// <summary>The name the sound bank and the game know it by.</summary>
     public string Name { get; }
 
     /// <summary>True once the samples are there.</summary>
@@ -40,15 +41,15 @@ public sealed class AudioClip
     /// <summary>Seconds; 0 until ready.</summary>
     public float Length => SampleCount / (float)SampleRate;
 
-    /// <summary>Thread that supplied the samples (to check synthesis stays off the main thread).</summary>
-    internal int FilledOnThread { get; private set; }
+    /// <summary>The samples came from a thread-pool thread (to check synthesis stays off the main thread).</summary>
+    internal bool FilledInBackground { get; private set; }
 
     /// <summary>Gives the clip its samples (kept, not copied) and makes it ready; only once.</summary>
     public void SetSamples(float[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (samples != null) throw new InvalidOperationException("clip '" + Name + "' already has its samples");
-        FilledOnThread = Environment.CurrentManagedThreadId;
+        FilledInBackground = Thread.CurrentThread.IsThreadPoolThread;
         samples = data;
         ready.TrySetResult();
     }

@@ -18,6 +18,7 @@ namespace SirenRush.Engine;
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>Frames per second of the output, the same as every clip's.</summary>
     public const int SampleRate = AudioClip.SampleRate;
     /// <summary>One-shots sounding at once at most; the oldest gives way to a new one.</summary>
     public const int MaxOneShots = 48;
@@ -57,6 +58,7 @@ public sealed class AudioMixer
     /// <summary>Played, unplaced, whenever an interface button is clicked; null for none.</summary>
     public AudioClip? ButtonClickClip { get; set; }
 
+    /// <summary>Loudness of <see cref="ButtonClickClip"/>, 0..1.</summary>
     public float ButtonClickVolume { get; set; } = 0.6f;
 
     /// <summary>Sources enabled now (playing or not).</summary>

@@ -48,6 +48,7 @@ public sealed class EngineSoundVoice : Component, IAudioGenerator
         if (source != null && ReferenceEquals(source.Generator, this)) source.Stop();
     }
 
+    /// <inheritdoc/>
     public void Generate(Span<float> buffer, int sampleRate)
     {
         if (buffer.IsEmpty) return;

@@ -7,21 +7,29 @@ namespace SirenRush.Engine;
 /// </summary>
 public sealed class SoundBank
 {
+    /// <summary>An interface tick, played on every button click.</summary>
     public const string Click = "click";
+    /// <summary>A short countdown beep.</summary>
     public const string Beep = "beep";
     /// <summary>The last, longer and higher, beep of a countdown.</summary>
     public const string BeepLong = "beep_long";
     /// <summary>Three short beeps a second apart and a long one: a whole start countdown in one clip.</summary>
     public const string Countdown = "countdown";
+    /// <summary>The cash pickup chime.</summary>
     public const string Coin = "coin";
+    /// <summary>A heavy thud of a car hitting something.</summary>
     public const string Crash = "crash";
     /// <summary>Metal scraping; seamless as a loop.</summary>
     public const string Scrape = "scrape";
+    /// <summary>A blast: noise under a falling low-pass, decaying, over a deep boom.</summary>
     public const string Explosion = "explosion";
+    /// <summary>The whoosh of a boost.</summary>
     public const string Boost = "boost";
+    /// <summary>A short hop, for a jump off a ramp.</summary>
     public const string Jump = "jump";
     /// <summary>A two-tone police siren; seamless as a loop.</summary>
     public const string Siren = "siren";
+    /// <summary>A falling whistle with rocket hiss.</summary>
     public const string Missile = "missile";
 
     static readonly (string name, Func<float[]> synthesize)[] recipes =
@@ -85,6 +93,7 @@ public sealed class SoundBank
         throw new ArgumentException("no sound named '" + name + "'; the bank has " + string.Join(", ", names), nameof(name));
     }
 
+    /// <summary>The clip of <paramref name="name"/>, or false when the bank has none of that name.</summary>
     public bool TryGet(string name, out AudioClip clip) => clips.TryGetValue(name, out clip!);
 
     /// <summary>Starts synthesizing every clip in the background (once); the task completes when all are ready.</summary>
