@@ -59,6 +59,29 @@ public class PhysicsContactTests
         Assert.Equal(1.83f, hitA.Point.X, 0.15f); // where the faces meet: 0.5 + 10·t = 2.5 − 5·t
     }
 
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(20f)]
+    [InlineData(35f)]
+    public void A_fast_crash_into_a_wall_begins_with_its_points_and_closing_speed(float speed)
+    {
+        // Regression: a hard impact is solved and breaks within one step; it must still begin with points.
+        var e = NewEngine();
+        e.Physics.Gravity = Vector3.Zero;
+        var wall = StaticBox(e, new Vector3(0f, 0f, -10f), name: "wall");
+        var car = Box(e, Vector3.Zero, mass: 300f, name: "car");
+        var log = car.SceneObject.AddComponent<PhysicsLog>();
+        car.Velocity = new Vector3(0f, 0f, -speed);
+        Run(e, 1f);
+
+        Assert.Equal(1, log.Count("begin"));
+        var hit = log.First("begin");
+        Assert.Same(wall, hit.Other);
+        Assert.True(hit.Points >= 1);
+        Assert.Equal(1f, hit.Normal.Z, 1e-3f);
+        Assert.Equal(speed, Vector3.Dot(hit.Normal, hit.RelativeVelocity), 0.05f);
+    }
+
     [Fact]
     public void Every_contact_aware_component_hears_it_and_others_are_not_asked()
     {

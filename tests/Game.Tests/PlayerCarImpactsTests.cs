@@ -61,7 +61,7 @@ public class PlayerCarImpactsTests
         Assert.Equal(49f, life.currentLife, 4);
     }
 
-    [Fact(Skip = "the physics reports a new contact before it has points, so a crash arrives with none; re-enable when contacts begin with their points")]
+    [Fact]
     public void Driving_into_a_wall_costs_life_but_landing_on_the_ground_does_not()
     {
         using var w = new TestWorld();

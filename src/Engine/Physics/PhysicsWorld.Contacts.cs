@@ -35,7 +35,11 @@ public sealed partial class PhysicsWorld
                 var b = (PhysicsBody)arbiter.Body2.Tag!;
                 bool swapped = a.Id > b.Id;
                 if (swapped) (a, b) = (b, a);
-                ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(contactPairs, PhysicsPair.Key(a, b), out bool known);
+                long key = PhysicsPair.Key(a, b);
+                // Jitter makes an arbiter as soon as the bounding boxes meet, before the shapes touch; a
+                // contact begins only with its first point, so the impact carries its points and speed.
+                if (LiveSlots(arbiter.Handle.Data.UsageMask) == 0 && !contactPairs.ContainsKey(key)) continue;
+                ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(contactPairs, key, out bool known);
                 if (pair.Stamp == stamp) continue;
                 pair.Stamp = stamp;
                 if (known) continue;
@@ -71,12 +75,18 @@ public sealed partial class PhysicsWorld
         ref var data = ref arbiter.Handle.Data;
         var p1 = PhysicsMath.ToV(arbiter.Body1.Position);
         var p2 = PhysicsMath.ToV(arbiter.Body2.Position);
-        uint mask = data.UsageMask;
+        uint mask = LiveSlots(data.UsageMask);
         if ((mask & 1) != 0) AddPoint(in data.Contact0, p1, p2, towardFirst);
         if ((mask & 2) != 0) AddPoint(in data.Contact1, p1, p2, towardFirst);
         if ((mask & 4) != 0) AddPoint(in data.Contact2, p1, p2, towardFirst);
         if ((mask & 8) != 0) AddPoint(in data.Contact3, p1, p2, towardFirst);
     }
+
+    /// <summary>
+    /// Slots valid now or used by the last solve: a hard impact is solved and then breaks within one step,
+    /// leaving only its solver bit (bits 4–7) set, and that is the impact we must report.
+    /// </summary>
+    static uint LiveSlots(uint usageMask) => (usageMask | usageMask >> 4) & 0xF;
 
     void AddPoint(in ContactData.Contact c, Vector3 p1, Vector3 p2, bool towardFirst)
     {

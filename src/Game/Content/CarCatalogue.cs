@@ -31,8 +31,12 @@ public static class CarCatalogue
         Car("Zenith",    maxSpeed: 40f, acceleration: 12f,  steering: 78f, life: 45f, boostSpeed: 65f, cost: 60000, minLVL: 12),
     };
 
-    /// <summary>Body masses by car id, in the physics' mass units (kilograms, as the street props use).</summary>
-    public static readonly float[] Masses = { 1000f, 1250f, 1700f, 2000f, 1500f, 1200f, 1300f, 2300f, 1350f, 1250f };
+    /// <summary>
+    /// Body masses by car id, in the physics' mass units. A quarter of a real car's kilograms: crash damage is
+    /// the closing speed over the mass, and at this scale a head-on crash at full speed costs a light car about
+    /// a sixth of its life while a glancing scrape costs little.
+    /// </summary>
+    public static readonly float[] Masses = { 250f, 312f, 425f, 500f, 375f, 300f, 325f, 575f, 338f, 312f };
 
     /// <summary>Each engine's red line in revolutions per minute, by car id.</summary>
     public static readonly float[] RpmLimits = { 6500f, 6800f, 6000f, 5800f, 7000f, 8000f, 8200f, 6200f, 8800f, 9500f };
