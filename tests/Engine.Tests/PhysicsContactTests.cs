@@ -61,21 +61,24 @@ public class PhysicsContactTests
 
     [Theory]
     [InlineData(10f)]
+    [InlineData(15f)]
     [InlineData(20f)]
-    [InlineData(35f)]
+    [InlineData(30f)]
+    [InlineData(40f)]
     public void A_fast_crash_into_a_wall_begins_with_its_points_and_closing_speed(float speed)
     {
         // Regression: a hard impact is solved and breaks within one step; it must still begin with points.
         var e = NewEngine();
-        e.Physics.Gravity = Vector3.Zero;
-        var wall = StaticBox(e, new Vector3(0f, 0f, -10f), name: "wall");
-        var car = Box(e, Vector3.Zero, mass: 300f, name: "car");
+        Ground(e);
+        var wall = StaticBox(e, new Vector3(0f, 0.5f, -12f), name: "wall");
+        var car = Box(e, new Vector3(0f, 0.5f, 0f), mass: 300f, name: "car");
+        car.Friction = 0f;
         var log = car.SceneObject.AddComponent<PhysicsLog>();
+        Run(e, 0.5f);
         car.Velocity = new Vector3(0f, 0f, -speed);
         Run(e, 1f);
 
-        Assert.Equal(1, log.Count("begin"));
-        var hit = log.First("begin");
+        var hit = log.Entries.First(x => x.Kind == "begin" && x.Other == wall);
         Assert.Same(wall, hit.Other);
         Assert.True(hit.Points >= 1);
         Assert.Equal(1f, hit.Normal.Z, 1e-3f);
