@@ -60,26 +60,33 @@ public class PhysicsContactTests
     }
 
     [Theory]
-    [InlineData(10f)]
-    [InlineData(15f)]
-    [InlineData(20f)]
-    [InlineData(30f)]
-    [InlineData(40f)]
-    public void A_fast_crash_into_a_wall_begins_with_its_points_and_closing_speed(float speed)
+    [InlineData(10f, 300f)]
+    [InlineData(20f, 300f)]
+    [InlineData(20f, 1000f)]
+    [InlineData(30f, 500f)]
+    [InlineData(40f, 300f)]
+    public void A_fast_crash_into_a_wall_begins_with_its_points_and_closing_speed(float speed, float mass)
     {
         // Regression: a hard impact is solved and breaks within one step; it must still begin with points.
         var e = NewEngine();
         Ground(e);
-        var wall = StaticBox(e, new Vector3(0f, 0.5f, -12f), name: "wall");
-        var car = Box(e, new Vector3(0f, 0.5f, 0f), mass: 300f, name: "car");
-        car.Friction = 0f;
-        var log = car.SceneObject.AddComponent<PhysicsLog>();
+        var wall = new SceneObject(e, "wall");
+        wall.Transform.Position = new Vector3(0f, 1f, -12f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 1f);
+        var car = new SceneObject(e, "car");
+        car.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        var box = car.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 1f, 4f);
+        box.Center = new Vector3(0f, 0.5f, 0f);
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.Friction = 0f;
+        var log = car.AddComponent<PhysicsLog>();
         Run(e, 0.5f);
-        car.Velocity = new Vector3(0f, 0f, -speed);
-        Run(e, 1f);
+        body.Velocity = new Vector3(0f, 0f, -speed);
+        Run(e, 1.5f);
 
         var hit = log.Entries.First(x => x.Kind == "begin" && x.Other == wall);
-        Assert.Same(wall, hit.Other);
         Assert.True(hit.Points >= 1);
         Assert.Equal(1f, hit.Normal.Z, 1e-3f);
         Assert.Equal(speed, Vector3.Dot(hit.Normal, hit.RelativeVelocity), 0.05f);
