@@ -85,4 +85,17 @@ public class SceneFlowTests
         Assert.Equal(1f, w.Engine.Time.TimeScale);
         Assert.Empty(SceneLoader.objsToDestroy);
     }
+
+    [Fact]
+    public void Starting_straight_in_the_play_scene_drives_the_car_chosen_in_the_store()
+    {
+        using var w = new TestWorld();
+        GameScenes.RegisterAll(w.Engine);
+        w.Prefs.SetString("SelectedCarID", "3");
+        w.Engine.LoadScene(GameScenes.EscapeCity01);
+        w.Step(2);
+        Assert.False(w.Logged("PlayerSpawner: car id NULL is not one of the 10 cars; spawning car 0", LogLevel.Warning));
+        var car = w.Engine.FindWithTag(GameTags.Player)!;
+        Assert.Equal(CarCatalogue.Masses[3], car.GetComponent<Rigidbody>()!.Mass);
+    }
 }

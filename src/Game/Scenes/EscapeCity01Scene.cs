@@ -11,6 +11,10 @@ public static class EscapeCity01Scene
 {
     public static void Build(GameEngine engine)
     {
+        // The profile first: the spawner reads the chosen car from it when it is created.
+        new SceneObject(engine, "GameData").AddComponent<GameData>();
+        new SceneObject(engine, "SceneLoader").AddComponent<SceneLoader>();
+        new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
         SceneSetup.Lighting(engine, Color.FromHex("#3f76c4"), Color.FromHex("#cfd9e6"), 0.006f);
         var city = CityBuilder.Build(engine);
         engine.Physics.IgnoreLayerCollision(GameLayers.Pickup, GameLayers.Prop);
@@ -23,9 +27,6 @@ public static class EscapeCity01Scene
 
         var canvas = ScenePieces.MainCanvas(engine);
         var root = canvas.Transform;
-        new SceneObject(engine, "GameData").AddComponent<GameData>();
-        new SceneObject(engine, "SceneLoader").AddComponent<SceneLoader>();
-        new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
         var warnings = ScenePieces.Warnings(engine);
 
         var stateObj = new SceneObject(engine, "GameState") { Tag = GameTags.GameState };
