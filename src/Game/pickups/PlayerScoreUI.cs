@@ -1,4 +1,3 @@
-using System.Globalization;
 using SirenRush.Engine;
 
 namespace SirenRush.Game;
@@ -23,7 +22,7 @@ public sealed class PlayerScoreUI : Component
     {
         tempTimeInt = 0; minutes = 0; seconds = 0;
         if (GameData.playingMode == "Escape" && objBestScoreUI != null)
-            objBestScoreUI.Text = GameState.bestScoreCurrentScene.ToString(CultureInfo.InvariantCulture);
+            objBestScoreUI.Text = TextCache.Int(GameState.bestScoreCurrentScene);
         if (activeTrackTag.Length > 0) activeTrackObj = Engine.FindWithTag(activeTrackTag);
         Engine.Scheduler.Run(_CheckPlayerScore(), Segment.SlowUpdate, SceneObject);
     }
@@ -75,7 +74,7 @@ public sealed class PlayerScoreUI : Component
         if (GameState.reachedCheckpoints == shownReached && total == shownTotal) return;
         shownReached = GameState.reachedCheckpoints;
         shownTotal = total;
-        var text = shownReached.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+        var text = TextCache.Int(shownReached) + "/" + TextCache.Int(total);
         if (objReachedCheckpoints != null && objReachedCheckpoints.Text != text) objReachedCheckpoints.Text = text;
     }
 
@@ -83,7 +82,7 @@ public sealed class PlayerScoreUI : Component
     {
         if (label == null || value == shown) return;
         shown = value;
-        var text = value.ToString(CultureInfo.InvariantCulture);
+        var text = TextCache.Int(value);
         if (label.Text != text) label.Text = text;
     }
 }
