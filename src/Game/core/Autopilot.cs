@@ -17,6 +17,15 @@ public sealed class Autopilot : Component
     public float lookAhead = 16f;
     /// <summary>Keeps right: the target sits this far right of the street's centre line.</summary>
     public float laneOffset = 3.5f;
+    /// <summary>Tag of the police cars it flees.</summary>
+    public string policeTag = GameTags.Police;
+    /// <summary>Tag of the cash it goes for (empty: none).</summary>
+    public string cashTag = "";
+    /// <summary>How far away cash still draws the driver, and police still push it away.</summary>
+    public float cashRange = 160f, policeRange = 90f;
+
+    readonly List<SceneObject> police = new(16);
+    readonly List<SceneObject> cash = new(16);
 
     SceneObject? car;
     int targetNode = -1, previousNode = -1;
@@ -46,6 +55,7 @@ public sealed class Autopilot : Component
         if (Vector3.Distance(Flat(roads.Position(targetNode)), Flat(pos)) < arriveDistance) PickNextTarget(forward);
 
         var desired = Flat(LaneTarget() - pos);
+        if (NearCash(pos, forward, out var grab)) desired = Flat(grab - pos);
         float steer = SteerToward(forward, desired);
         steer = Avoid(pos, forward, steer, out bool clearAhead);
         steer = Unstick(pos, steer);
@@ -66,6 +76,28 @@ public sealed class Autopilot : Component
         var close = Engine.Find("TutorialCloseButton");
         var button = close?.GetComponent<UIButton>();
         if (button != null) Engine.UI.Click(button);
+    }
+
+    /// <summary>Cash close ahead: go straight for it.</summary>
+    bool NearCash(Vector3 pos, Vector3 forward, out Vector3 at)
+    {
+        at = default;
+        if (cashTag.Length == 0) return false;
+        cash.Clear();
+        Engine.FindAllWithTag(cashTag, cash);
+        float best = 28f;
+        bool found = false;
+        for (int i = 0; i < cash.Count; i++)
+        {
+            var p = cash[i].Transform.Position;
+            var to = Flat(p - pos);
+            float d = to.Length();
+            if (d < 1e-3f || d > best || Vector3.Dot(to / d, forward) < 0.75f) continue;
+            best = d;
+            at = p;
+            found = true;
+        }
+        return found;
     }
 
     Vector3 LaneTarget()
@@ -90,19 +122,42 @@ public sealed class Autopilot : Component
     void PickNextTarget(Vector3 forward)
     {
         var links = roads!.Neighbours(targetNode);
+        var here = roads.Position(targetNode);
+        police.Clear();
+        if (policeTag.Length > 0) Engine.FindAllWithTag(policeTag, police);
+        cash.Clear();
+        if (cashTag.Length > 0) Engine.FindAllWithTag(cashTag, cash);
         int choice = -1;
         float best = float.NegativeInfinity;
         for (int i = 0; i < links.Length; i++)
         {
             int n = links[i];
             if (n == previousNode && links.Length > 1) continue;
-            var dir = Vector3.Normalize(Flat(roads.Position(n) - roads.Position(targetNode)));
-            // Mostly straight on, sometimes a turn, never a U-turn unless it is a dead end.
+            var next = roads.Position(n);
+            var dir = Vector3.Normalize(Flat(next - here));
+            // Mostly straight on, sometimes a turn, never a U-turn unless it is a dead end;
+            // toward cash, away from the police.
             float score = Vector3.Dot(dir, forward) + Engine.Random.Range(0f, 1.4f);
+            score += Pull(cash, here, dir, cashRange) * 1.5f;
+            score -= Pull(police, here, dir, policeRange) * 2.5f;
             if (score > best) { best = score; choice = n; }
         }
         previousNode = targetNode;
         targetNode = choice >= 0 ? choice : previousNode;
+    }
+
+    /// <summary>How much the objects near <paramref name="from"/> lie along <paramref name="dir"/>, closer counting more.</summary>
+    static float Pull(List<SceneObject> objects, Vector3 from, Vector3 dir, float range)
+    {
+        float sum = 0f;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var to = Flat(objects[i].Transform.Position - from);
+            float d = to.Length();
+            if (d < 1e-3f || d > range) continue;
+            sum += Vector3.Dot(to / d, dir) * (1f - d / range);
+        }
+        return sum;
     }
 
     int MostAhead(int from, Vector3 forward, int except)
