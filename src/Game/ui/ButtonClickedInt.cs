@@ -1,0 +1,8 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Game;
+
+/// <summary>A marker on buttons that pass an int; it has no fields and does nothing.</summary>
+public sealed class ButtonClickedInt : Component
+{
+}
