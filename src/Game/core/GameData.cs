@@ -235,6 +235,9 @@ public sealed class GameData : Component
         Invoke(nameof(DelayedLoadScene), 1f);
     }
 
+    /// <summary>The menu's button for a refill of energy from the coin balance.</summary>
+    public void ReloadGamesWithCurrency() => GamesManager.RefillFromBalance(noCurrencyWarning, gamesManagerObj);
+
     public void DelayedLoadScene()
     {
         Engine.Scheduler.KillAll();
