@@ -1,0 +1,252 @@
+using System.Globalization;
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Game;
+
+/// <summary>
+/// The settings popup's rules: sound on or off, the window mode, the resolution, vsync or a frame cap, and
+/// pausing when the window goes to the background. Every choice is stored at once under its own key and
+/// reaches the window through the host's <see cref="IDisplayControl"/> when it has one.
+/// </summary>
+public sealed class SettingsMenu : Component
+{
+    // ---- keys ----
+    public const string DisplayModeKey = "DisplayMode";
+    public const string DisplayWidthKey = "DisplayWidth";
+    public const string DisplayHeightKey = "DisplayHeight";
+    public const string VSyncKey = "VSync";
+    public const string FrameLimitKey = "FrameLimit";
+    public const string WindowXKey = "WindowX";
+    public const string WindowYKey = "WindowY";
+    public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+
+    /// <summary>The frame caps offered after vsync, in order; 0 is no cap.</summary>
+    public static readonly int[] FrameLimits = { 30, 60, 120, 144, 240, 0 };
+
+    /// <summary>Window sizes offered, smallest first; those larger than the monitor are left out.</summary>
+    public static readonly (int Width, int Height)[] CommonResolutions =
+    {
+        (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1440, 900), (1600, 900), (1680, 1050),
+        (1920, 1080), (1920, 1200), (2560, 1440), (3840, 2160),
+    };
+
+    // Row order of the popup, for Left/Right on a focused row.
+    const int SoundRow = 0, ModeRow = 1, ResolutionRow = 2, PacingRow = 3, PauseRow = 4;
+
+    public Popup? popup;
+    public MinePopupManager? popupManager;
+    public UILabel? resolutionText;
+    public UILabel? pacingText;
+    public UIButton? resolutionButton;
+    /// <summary>The value buttons, top to bottom: sound, mode, resolution, frame rate, pause.</summary>
+    public UIButton[] rows = Array.Empty<UIButton>();
+    /// <summary>The menu's button that opens the popup; it gets the focus back on close.</summary>
+    public UIButton? openButton;
+
+    UIButton? focusBefore;
+    bool refocus;
+
+    IDisplayControl? Display => Engine.Host as IDisplayControl;
+
+    protected override void OnCreate() => RefreshTexts();
+
+    public void Open()
+    {
+        if (popup == null || popup.IsOpen) return;
+        refocus = Engine.UI.Focused != null;
+        popup.Open();
+        RefreshTexts();
+        popupManager?.CallNotification("CheckPlayerOptions");
+        if (refocus && rows.Length > 0) Engine.UI.SetFocus(rows[0]);
+    }
+
+    public void Close()
+    {
+        if (popup == null || !popup.IsOpen) return;
+        popup.Close();
+        if (refocus && openButton != null) Engine.UI.SetFocus(openButton);
+    }
+
+    protected override void OnFrame()
+    {
+        if (popup == null || !popup.IsOpen) return;
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.B))
+        {
+            Close();
+            return;
+        }
+        int step = input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DpadLeft) ? -1
+            : input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DpadRight) ? 1 : 0;
+        if (step == 0) return;
+        int row = Array.IndexOf(rows, focusBefore);
+        if (row < 0) return;
+        // On a row, Left/Right change its value instead of leaving it.
+        Engine.UI.SetFocus(focusBefore);
+        Cycle(row, step);
+    }
+
+    protected override void OnAfterFrame() => focusBefore = Engine.UI.Focused;
+
+    void Cycle(int row, int step)
+    {
+        switch (row)
+        {
+            case SoundRow: ToggleSound(); break;
+            case ModeRow: CycleDisplayMode(step); break;
+            case ResolutionRow: CycleResolution(step); break;
+            case PacingRow: CyclePacing(step); break;
+            case PauseRow: TogglePauseOnFocusLoss(); break;
+        }
+    }
+
+    // ---- the choices ----
+
+    public void ToggleSound()
+    {
+        GameData.SetSounds(GameData.sounds == 1 ? 0 : 1);
+        popupManager?.CallNotification("CheckAudioInScene");
+        popupManager?.CallNotification("CheckPlayerOptions");
+    }
+
+    public void CycleDisplayMode(int step)
+    {
+        var p = Engine.Prefs;
+        int mode = Wrap(p.GetInt(DisplayModeKey, 0) + step, 3);
+        p.SetInt(DisplayModeKey, mode);
+        var size = StoredResolution(Engine);
+        p.Save();
+        Display?.SetMode((DisplayMode)mode, size.Width, size.Height);
+        popupManager?.CallNotification("CheckPlayerOptions");
+        RefreshTexts();
+    }
+
+    public void CycleResolution(int step)
+    {
+        var p = Engine.Prefs;
+        var list = Resolutions(MonitorSize());
+        var current = StoredResolution(Engine);
+        int i = Wrap(Nearest(list, current) + step, list.Count);
+        var (w, h) = list[i];
+        p.SetInt(DisplayWidthKey, w);
+        p.SetInt(DisplayHeightKey, h);
+        p.Save();
+        var mode = ReadMode(p);
+        // Borderless always runs at the monitor's own size; the choice waits for windowed or fullscreen.
+        if (mode != DisplayMode.Borderless) Display?.SetMode(mode, w, h);
+        RefreshTexts();
+    }
+
+    public void CyclePacing(int step)
+    {
+        var p = Engine.Prefs;
+        int i = Wrap(PacingIndex(p) + step, FrameLimits.Length + 1);
+        bool vsync = i == 0;
+        int limit = vsync ? p.GetInt(FrameLimitKey, 0) : FrameLimits[i - 1];
+        p.SetInt(VSyncKey, vsync ? 1 : 0);
+        p.SetInt(FrameLimitKey, limit);
+        p.Save();
+        Display?.SetFramePacing(vsync, limit);
+        RefreshTexts();
+    }
+
+    public void TogglePauseOnFocusLoss()
+    {
+        var p = Engine.Prefs;
+        p.SetInt(PauseOnFocusLossKey, p.GetInt(PauseOnFocusLossKey, 1) == 1 ? 0 : 1);
+        p.Save();
+        popupManager?.CallNotification("CheckPlayerOptions");
+    }
+
+    // ---- applying the stored display ----
+
+    /// <summary>Puts the stored window mode, resolution, pacing and window place on the host's window.</summary>
+    public static void ApplyDisplay(GameEngine engine)
+    {
+        if (engine.Host is not IDisplayControl d) return;
+        var p = engine.Prefs;
+        var mode = ReadMode(p);
+        var (w, h) = StoredResolution(engine);
+        d.SetFramePacing(p.GetInt(VSyncKey, 1) == 1, p.GetInt(FrameLimitKey, 0));
+        d.SetMode(mode, w, h);
+        if (mode == DisplayMode.Windowed && p.HasKey(WindowXKey) && p.HasKey(WindowYKey))
+            d.SetWindowPosition(p.GetInt(WindowXKey, 0), p.GetInt(WindowYKey, 0));
+    }
+
+    /// <summary>The stored mode; an unknown number (a newer or damaged store) is a window.</summary>
+    public static DisplayMode ReadMode(PreferenceStore p)
+    {
+        int m = p.GetInt(DisplayModeKey, 0);
+        return m is >= 0 and <= 2 ? (DisplayMode)m : DisplayMode.Windowed;
+    }
+
+    /// <summary>The stored resolution, or the window's size (1280 × 720 without a window) when none is stored.</summary>
+    public static (int Width, int Height) StoredResolution(GameEngine engine)
+    {
+        var size = engine.Host is IDisplayControl d ? d.WindowSize : new Vector2(1280f, 720f);
+        var p = engine.Prefs;
+        int w = p.GetInt(DisplayWidthKey, (int)size.X), h = p.GetInt(DisplayHeightKey, (int)size.Y);
+        // A damaged store must not ask for a window of no size.
+        if (w < 320 || h < 240) return ((int)Math.Max(320f, size.X), (int)Math.Max(240f, size.Y));
+        return (w, h);
+    }
+
+    /// <summary>The sizes offered on a monitor of <paramref name="monitor"/> pixels: the common ones that fit, and the monitor's own.</summary>
+    public static List<(int Width, int Height)> Resolutions(Vector2 monitor)
+    {
+        var list = new List<(int, int)>(CommonResolutions.Length + 1);
+        int mw = (int)monitor.X, mh = (int)monitor.Y;
+        foreach (var r in CommonResolutions)
+            if (r.Width <= mw && r.Height <= mh) list.Add(r);
+        if (mw >= 320 && mh >= 240 && !list.Contains((mw, mh))) list.Add((mw, mh));
+        if (list.Count == 0) list.Add(CommonResolutions[0]);
+        list.Sort(static (a, b) => (a.Item1 * a.Item2).CompareTo(b.Item1 * b.Item2));
+        return list;
+    }
+
+    static int Nearest(List<(int Width, int Height)> list, (int Width, int Height) size)
+    {
+        int best = 0;
+        long bestScore = long.MaxValue;
+        for (int i = 0; i < list.Count; i++)
+        {
+            long dw = list[i].Width - size.Width, dh = list[i].Height - size.Height;
+            long score = dw * dw + dh * dh;
+            if (score < bestScore) { bestScore = score; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>0 for vsync, else 1 + the index of the stored cap in <see cref="FrameLimits"/> (60 when not offered).</summary>
+    static int PacingIndex(PreferenceStore p)
+    {
+        if (p.GetInt(VSyncKey, 1) == 1) return 0;
+        int i = Array.IndexOf(FrameLimits, p.GetInt(FrameLimitKey, 0));
+        return 1 + (i >= 0 ? i : 1);
+    }
+
+    Vector2 MonitorSize() => Display?.MonitorSize ?? new Vector2(3840f, 2160f);
+
+    static int Wrap(int i, int count) => ((i % count) + count) % count;
+
+    void RefreshTexts()
+    {
+        var p = Engine.Prefs;
+        var mode = ReadMode(p);
+        if (resolutionText != null)
+        {
+            var monitor = MonitorSize();
+            var (w, h) = mode == DisplayMode.Borderless && Display != null ? ((int)monitor.X, (int)monitor.Y) : StoredResolution(Engine);
+            resolutionText.Text = w.ToString(CultureInfo.InvariantCulture) + " × " + h.ToString(CultureInfo.InvariantCulture);
+        }
+        if (resolutionButton != null) resolutionButton.Interactable = mode != DisplayMode.Borderless;
+        if (pacingText != null)
+        {
+            int i = PacingIndex(p);
+            pacingText.Text = i == 0 ? "VSYNC"
+                : FrameLimits[i - 1] == 0 ? "UNLIMITED"
+                : FrameLimits[i - 1].ToString(CultureInfo.InvariantCulture) + " FPS";
+        }
+    }
+}
