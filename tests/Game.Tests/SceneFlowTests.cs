@@ -23,19 +23,25 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Play_without_a_car_shows_the_instructions_and_the_starter_car_lets_the_game_start()
+    public void The_garage_chooses_a_car_so_play_starts_the_game_and_without_one_play_shows_the_instructions()
     {
         using var w = Menu();
+        Assert.Equal("0", GameData.selectedCarID);
+        Assert.Equal("0", w.Prefs.GetString("SelectedCarID"));
+
+        // A profile with no car at all: play refuses and explains.
+        GameData.selectedCarID = "NULL";
         Click(w, "PlayButton");
         w.StepSeconds(1.5f);
         Assert.Equal(GameScenes.MainMenu, w.Engine.CurrentSceneName);
         Assert.True(w.Engine.Find("BuyCarInstructions")!.GetComponent<Popup>()!.IsOpen);
-
-        Click(w, "TakeStarter");
-        Assert.Equal("0", GameData.selectedCarID);
-        Assert.Equal("0", w.Prefs.GetString("SelectedCarID"));
+        Click(w, "OK");
         w.StepSeconds(0.5f);
 
+        // Showing a car in the garage chooses it.
+        Click(w, "NextCar");
+        Click(w, "PrevCar");
+        Assert.Equal("0", GameData.selectedCarID);
         Click(w, "PlayButton");
         w.StepSeconds(1.2f);
         Assert.Equal(GameScenes.EscapeCity01, w.Engine.CurrentSceneName);

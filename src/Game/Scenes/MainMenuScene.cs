@@ -3,12 +3,16 @@ using SirenRush.Engine;
 
 namespace SirenRush.Game;
 
-/// <summary>The main menu: title, coin balance, play and quit, and the notices play may need.</summary>
+/// <summary>
+/// The main menu over the showroom: the garage with the car on the turntable, the mode card, the level and
+/// energy, the coin balance, settings, the car viewer and quit. Left/Right page the cars; Up/Down and Enter
+/// (or the d-pad and A) work the buttons.
+/// </summary>
 public static class MainMenuScene
 {
     public static void Build(GameEngine engine)
     {
-        MenuBackdrop.Build(engine);
+        var turn = MenuBackdrop.Build(engine);
 
         var canvas = ScenePieces.MainCanvas(engine);
         var root = canvas.Transform;
@@ -18,63 +22,103 @@ public static class MainMenuScene
         new SceneObject(engine, "SceneLoader").AddComponent<SceneLoader>();
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
         ScenePieces.Warnings(engine);
+        new SceneObject(engine, "DisplayKeeper").AddComponent<SettingsDisplayKeeper>();
+        new SceneObject(engine, "FocusPause").AddComponent<FocusPause>();
 
-        Title(root);
-        CoinCounter(root);
-
-        var buttons = UIFactory.Element(root, "MenuButtons");
-        buttons.Anchored(RectLayout.Bottom, RectLayout.Bottom, new Vector2(0f, -64f), new Vector2(640f, 96f));
+        // The menu first, so that every popup, added to the canvas after it, draws over it.
+        var menu = UIFactory.Element(root, "Menu").Transform;
         var loading = LoadingPopup(engine, root);
-        var play = ScenePieces.Button(buttons.Transform, "PlayButton", "PLAY", Palette.SirenRed, () =>
-        {
-            loading.Open();
-            gameData.LoadSinglePlayer(GameScenes.EscapeCity01);
-        }, 44f);
-        play.Rect.Anchored(RectLayout.Center, RectLayout.Center, Vector2.Zero, new Vector2(300f, 96f));
-        var quit = ScenePieces.Button(buttons.Transform, "QuitButton", "QUIT", Palette.PanelLight, gameData.QuitGame, 26f);
-        quit.Rect.Anchored(RectLayout.Left, RectLayout.Left, Vector2.Zero, new Vector2(150f, 64f));
 
-        var hint = UIFactory.Label(root, "ControlsHint", "Steer A / D or the arrow keys   ·   Boost Space   ·   Jump Q   ·   Pause Esc", 20f, Palette.TextDim);
-        hint.Rect.StretchHorizontal(1f, 30f, -18f);
+        Title(menu);
+        CoinCounter(menu);
+        MenuProfilePanel.Build(engine, menu, gameData);
+        var selector = GarageBuilder.Build(engine, turn.Transform, menu, canvas, gameData, loading, out var playNext);
+        MenuModeCard.Build(menu, playNext);
+
+        var hint = UIFactory.Label(menu, "ControlsHint",
+            "Left / Right  cars   ·   Up / Down, Enter  menu   ·   Steer A / D or the arrow keys   ·   Boost Space   ·   Jump Q   ·   Pause Esc",
+            18f, Palette.TextDim);
+        hint.ShrinkToFit = true;
+        hint.Rect.StretchHorizontal(1f, 28f, -12f, 20f);
 
         gameData.buyCarInstructuions = BuyCarPopup(engine, root).SceneObject;
         gameData.loadingWarning = loading.SceneObject;
+        gameData.noGamesWarning = MessagePopup(engine, root, "NoGamesWarning", "No energy left",
+            "Every game is used up. A new one comes every 10 minutes, or refill with coins.").SceneObject;
+        gameData.noCurrencyWarning = MessagePopup(engine, root, "NoCurrencyWarning", "Not enough coins",
+            "Refilling energy takes more than " + GamesManager.gameCost.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " coins for each game. Win some coins in a game and come back!").SceneObject;
+
+        var settings = SettingsPopup.Build(engine, root);
+        var viewer = GarageViewer.Build(engine, turn.Transform, canvas, selector.SceneObject, menu.SceneObject);
+        SideButtons(menu, settings, viewer, gameData);
+
+        var turntable = new SceneObject(engine, "MenuTurntable").AddComponent<MenuTurntable>();
+        turntable.turn = turn;
+        turntable.canvas = canvas;
 
         new SceneObject(engine, "LaunchNotice").AddComponent<LaunchNotice>().canvas = canvas;
     }
 
-    static void Title(Transform root)
+    static void Title(Transform menu)
     {
-        var box = UIFactory.Element(root, "Title");
-        box.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 40f), new Vector2(900f, 170f));
-        var name = UIFactory.Label(box.Transform, "Name", "SIREN RUSH", 96f, Palette.Text);
+        // Between the profile and the coins, as wide as the window leaves: the name shrinks on a narrow screen.
+        var plate = UIFactory.Image(menu, "Title", Palette.Dark.WithAlpha(0.55f), 20f);
+        plate.Rect.StretchHorizontal(0f, 112f, 16f, 366f);
+        var box = plate.Rect;
+        var name = UIFactory.Label(box.Transform, "Name", "SIREN RUSH", 58f, Palette.Text);
         name.Bold = true;
         name.Shadow = true;
-        name.Rect.StretchHorizontal(0f, 110f);
-        var sub = UIFactory.Label(box.Transform, "Subtitle", "GETAWAY 3D", 44f, Palette.SirenRed);
+        name.ShrinkToFit = true;
+        name.Rect.StretchHorizontal(0f, 68f, 6f, 14f);
+        var sub = UIFactory.Label(box.Transform, "Subtitle", "GETAWAY 3D", 28f, Palette.SirenRed);
         sub.Bold = true;
         sub.Shadow = true;
-        sub.Rect.StretchHorizontal(0f, 56f, 108f);
+        sub.ShrinkToFit = true;
+        sub.Rect.StretchHorizontal(0f, 36f, 70f, 14f);
     }
 
-    static void CoinCounter(Transform root)
+    static void CoinCounter(Transform menu)
     {
-        var panel = UIFactory.Image(root, "Coins", Palette.Panel, 16f);
+        var panel = UIFactory.Image(menu, "Coins", Palette.Panel, 16f);
         panel.OutlineColor = Palette.Outline;
         panel.OutlineWidth = 2f;
-        panel.Rect.Anchored(RectLayout.TopRight, RectLayout.TopRight, new Vector2(-24f, 24f), new Vector2(230f, 64f));
+        panel.Rect.Anchored(RectLayout.TopRight, new Vector2(-24f, 20f), new Vector2(230f, 64f));
         var coin = UIFactory.Image(panel.Transform, "CoinIcon", Palette.Gold, 18f);
-        coin.Rect.Anchored(RectLayout.Left, RectLayout.Left, new Vector2(14f, 0f), new Vector2(36f, 36f));
+        coin.Rect.Anchored(RectLayout.Left, new Vector2(14f, 0f), new Vector2(36f, 36f));
         var value = UIFactory.Label(panel.Transform, "Balance", "", 32f, Palette.Gold, TextAlign.Right);
         value.Bold = true;
         value.Rect.Stretch(60f, 0f, 18f, 0f);
         value.SceneObject.AddComponent<CurrencyText>();
 
-        var flash = UIFactory.Label(root, "CoinsFlash", "", 30f, Palette.Gold, TextAlign.Right);
+        var flash = UIFactory.Label(menu, "CoinsFlash", "", 28f, Palette.Gold, TextAlign.Right);
         flash.Bold = true;
         flash.Shadow = true;
-        flash.Rect.Anchored(RectLayout.TopRight, RectLayout.TopRight, new Vector2(-42f, 92f), new Vector2(200f, 40f));
+        flash.Rect.Anchored(RectLayout.TopRight, new Vector2(-42f, 86f), new Vector2(200f, 36f));
         flash.SceneObject.AddComponent<AddGameCurrency>();
+    }
+
+    /// <summary>Settings, the car viewer and quit, stacked under the coins so Up/Down walks through them.</summary>
+    static void SideButtons(Transform menu, SettingsMenu settings, GarageViewerSwitch viewer, GameData gameData)
+    {
+        var open = SideButton(menu, "SettingsButton", "SETTINGS", 0);
+        MenuButtons.Call(open, settings.SceneObject, "Open");
+        settings.openButton = open;
+        var view = SideButton(menu, "ViewerButton", "CAR VIEWER", 1);
+        MenuButtons.Call(view, viewer.SceneObject, "Open");
+        viewer.openButton = view;
+        var quit = SideButton(menu, "QuitButton", "QUIT", 2);
+        MenuButtons.Call(quit, gameData.SceneObject, "QuitGame");
+    }
+
+    static UIButton SideButton(Transform menu, string name, string text, int index)
+    {
+        var b = ScenePieces.Button(menu, name, text, Palette.Panel, null, 22f);
+        b.Rect.Anchored(RectLayout.TopRight, new Vector2(-24f, 128f + index * 54f), new Vector2(190f, 46f));
+        var image = b.GetComponent<UIImage>()!;
+        image.OutlineColor = Palette.Outline;
+        image.OutlineWidth = 2f;
+        return b;
     }
 
     static Popup LoadingPopup(GameEngine engine, Transform root)
@@ -85,22 +129,24 @@ public static class MainMenuScene
         return popup;
     }
 
+    /// <summary>Shown when play is pressed with no car chosen; the garage chooses one on its first frame, so it is a safety net.</summary>
     static Popup BuyCarPopup(GameEngine engine, Transform root)
     {
-        var popup = ScenePieces.Panel(engine, root, "BuyCarInstructions", new Vector2(640f, 360f), "Choose your car", out var body);
+        var popup = MessagePopup(engine, root, "BuyCarInstructions", "Choose your car",
+            "Pick a car in the garage before you hit the streets: page with the arrows and press play on a car you own.");
         popup.SceneObject.AddComponent<BuyCarInstructions>();
-        var text = UIFactory.Label(body, "Text", "Pick a car in the garage before you hit the streets. Your starter car is waiting!", 26f, Palette.TextDim);
-        text.Wrap = true;
-        text.Rect.Stretch(0f, 0f, 0f, 90f);
-        var take = ScenePieces.Button(body, "TakeStarter", "TAKE THE STARTER CAR", Palette.Green, () =>
-        {
-            RunningEngine.Prefs.SetInt("SelectedCar", 0);
-            GameData.SetSelectedCarID("0");
-            popup.Close();
-        }, 24f);
-        take.Rect.Anchored(RectLayout.BottomLeft, RectLayout.BottomLeft, Vector2.Zero, new Vector2(360f, 64f));
-        var close = ScenePieces.Button(body, "Close", "CLOSE", Palette.PanelLight, popup.Close, 24f);
-        close.Rect.Anchored(RectLayout.BottomRight, RectLayout.BottomRight, Vector2.Zero, new Vector2(200f, 64f));
+        return popup;
+    }
+
+    static Popup MessagePopup(GameEngine engine, Transform root, string name, string title, string text)
+    {
+        var popup = ScenePieces.Panel(engine, root, name, new Vector2(640f, 330f), title, out var body);
+        var label = UIFactory.Label(body, "Text", text, 26f, Palette.TextDim);
+        label.Wrap = true;
+        label.Rect.Stretch(0f, 0f, 0f, 80f);
+        var ok = ScenePieces.Button(body, "OK", "OK", Palette.SirenBlue, null);
+        ok.Rect.Anchored(RectLayout.Bottom, Vector2.Zero, new Vector2(220f, 64f));
+        MenuButtons.Call(ok, popup.SceneObject, "Close");
         return popup;
     }
 }

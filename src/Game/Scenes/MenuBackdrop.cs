@@ -3,13 +3,19 @@ using SirenRush.Engine;
 
 namespace SirenRush.Game;
 
-/// <summary>The menu's 3D backdrop: a showroom turntable with a car under the evening sky, city blocks behind.</summary>
+/// <summary>
+/// The menu's 3D backdrop: a showroom turntable under the evening sky with city blocks behind. The garage's
+/// cars stand on the turning rig it returns; while a popup is up the rig eases to a fixed three-quarter view.
+/// </summary>
 public static class MenuBackdrop
 {
-    public static void Build(GameEngine engine)
+    /// <summary>Yaw of the fixed view: the car's nose toward the camera, a little to the left.</summary>
+    public const float FixedViewYaw = 215f;
+
+    public static CameraParentRotate Build(GameEngine engine)
     {
-        SceneSetup.Lighting(engine, Color.FromHex("#0d1b3a"), Color.FromHex("#e9895a"), 0.012f);
-        SceneSetup.Camera(engine, "MenuCamera", new Vector3(0f, 2.9f, 9f), new Vector3(0f, 0.1f, 0f), 48f);
+        SceneSetup.Lighting(engine, Color.FromHex("#0d1b3a"), Color.FromHex("#d9825a"), 0.0065f);
+        SceneSetup.Camera(engine, "MenuCamera", new Vector3(0f, 3.1f, 9.6f), new Vector3(0f, 0.55f, 0f), 46f);
 
         var ground = new MeshBuilder()
             .AddPlane(Vector3.Zero, new Vector2(400f, 400f), Color.FromHex("#2a2f3a"))
@@ -17,21 +23,27 @@ public static class MenuBackdrop
         SceneSetup.Static(engine, "Ground", ground, Vector3.Zero);
 
         var stage = new MeshBuilder()
-            .AddCylinder(new Vector3(0f, 0.1f, 0f), 4.2f, 0.2f, 40, Color.FromHex("#3b4456"), Color.FromHex("#58627a"))
-            .AddCylinder(new Vector3(0f, 0.22f, 0f), 3.6f, 0.06f, 40, Color.FromHex("#e63946"), Color.FromHex("#202634"))
+            .AddCylinder(new Vector3(0f, 0.1f, 0f), 4.2f, 0.2f, 48, Color.FromHex("#3b4456"), Color.FromHex("#58627a"))
+            .AddCylinder(new Vector3(0f, 0.22f, 0f), 3.6f, 0.06f, 48, Color.FromHex("#e63946"), Color.FromHex("#202634"))
             .Build("Turntable");
         SceneSetup.Static(engine, "Turntable", stage, Vector3.Zero);
 
+        var fixedView = new SceneObject(engine, "FixedView");
+        fixedView.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, FixedViewYaw, 0f));
+
         var rig = new SceneObject(engine, "CarRig");
         rig.Transform.Position = new Vector3(0f, 0.25f, 0f);
-        rig.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 35f, 0f));
-        var car = new SceneObject(engine, "ShowCar", rig.Transform);
-        var renderer = car.AddComponent<MeshRenderer>();
-        renderer.Mesh = CarModels.Build(CarModels.Looks[0]);
-        renderer.Material = new Material(Color.White);
+        rig.Transform.LocalRotation = fixedView.Transform.LocalRotation;
         var turn = rig.AddComponent<CameraParentRotate>();
         turn.rotationSpeed = 14f;
+        turn.targetRotation = fixedView.Transform;
 
+        City(engine);
+        return turn;
+    }
+
+    static void City(GameEngine engine)
+    {
         var city = new List<MeshPart>();
         var rng = new Random(7);
         for (int i = -9; i <= 9; i++)

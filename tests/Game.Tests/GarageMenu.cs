@@ -1,0 +1,50 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Game.Tests;
+
+/// <summary>The real main menu in a test world, with the ways a player works it.</summary>
+public static class GarageMenu
+{
+    /// <summary>A fresh world on the main menu after a few frames, with <paramref name="stored"/> written to the store first.</summary>
+    public static TestWorld Open(Action<PreferenceStore>? stored = null, int frames = 3)
+    {
+        var w = new TestWorld();
+        stored?.Invoke(w.Prefs);
+        GameScenes.RegisterAll(w.Engine);
+        w.Engine.LoadScene(GameScenes.MainMenu);
+        w.Step(frames);
+        return w;
+    }
+
+    public static T Find<T>(TestWorld w, string objectName) where T : class
+    {
+        var o = w.Engine.Find(objectName);
+        Assert.True(o != null, objectName + " is not on screen");
+        var c = o!.GetComponent<T>();
+        Assert.True(c != null, objectName + " has no " + typeof(T).Name);
+        return c!;
+    }
+
+    public static string Text(TestWorld w, string labelName) => Find<UILabel>(w, labelName).Text;
+
+    public static void Click(TestWorld w, string buttonName)
+    {
+        var button = Find<UIButton>(w, buttonName);
+        Assert.True(w.Engine.UI.Click(button), buttonName + " did not take the click");
+    }
+
+    /// <summary>A key pressed for one frame and let go the next.</summary>
+    public static void Press(TestWorld w, Key key)
+    {
+        var host = (HeadlessHost)w.Engine.Host;
+        host.Script = input => input.SetKey(key, true);
+        w.Step();
+        host.Script = input => input.SetKey(key, false);
+        w.Step();
+        host.Script = null;
+    }
+
+    public static CarSelector Selector(TestWorld w) => Find<CarSelector>(w, GarageBuilder.GarageName);
+
+    public static bool Shown(TestWorld w, string objectName) => w.Engine.Find(objectName) != null;
+}
