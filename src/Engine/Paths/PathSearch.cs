@@ -5,7 +5,7 @@ namespace SirenRush.Engine;
 /// <summary>
 /// Synchronous A* for callers that want a path now (building a route, tests). Each thread keeps its
 /// own reusable search, so calls allocate nothing once warm. For searches spread over frames with
-/// callbacks, use a path request queue.
+/// callbacks, use a <see cref="PathRequestQueue"/>.
 /// </summary>
 public static class PathSearch
 {
