@@ -55,6 +55,7 @@ public static class EscapeCity01Scene
         tutorials.canvasObjs = playInterface;
         tutorials.canvasCTObjs = new[] { lifeBar, boostButton, pauseButton, countdown };
         pauseMenu.tutorials = tutorials;
+        pauseMenu.SceneObject.AddComponent<FocusPause>().pauseMenu = pauseMenu;
 
         if (LaunchChoices.Autoplay)
             new SceneObject(engine, "Autopilot").AddComponent<Autopilot>().roads = city.Roads;
