@@ -35,13 +35,17 @@ public static class MenuModeCard
         record.Bold = true;
 
         var checkpoint = UIFactory.Element(c, "CheckpointMode");
-        checkpoint.Stretch(48f, 30f, 48f, 10f);
+        checkpoint.Stretch(48f, 30f, 48f, 4f);
         Title(checkpoint.Transform, "CHECKPOINT", Palette.SirenBlue);
-        Line(checkpoint.Transform, "Info", "Race the clock through ten tracks.", 16f, Palette.TextDim, 46f);
-        Line(checkpoint.Transform, "StarsCaption", "STARS", 14f, Palette.TextDim, 80f).Bold = true;
-        var stars = Line(checkpoint.Transform, "Stars", "0/50", 30f, Palette.Gold, 96f);
+        Line(checkpoint.Transform, "Info", "Race the clock through ten tracks.", 16f, Palette.TextDim, 44f);
+        var starsCaption = UIFactory.Label(checkpoint.Transform, "StarsCaption", "STARS", 14f, Palette.TextDim, TextAlign.Right);
+        starsCaption.Bold = true;
+        starsCaption.Rect.Anchored(RectLayout.Top, new Vector2(-44f, 86f), new Vector2(80f, 30f));
+        var stars = UIFactory.Label(checkpoint.Transform, "Stars", "0/50", 28f, Palette.Gold, TextAlign.Left);
         stars.Bold = true;
-        Line(checkpoint.Transform, "Note", "Tracks are chosen on the next screen.", 14f, Palette.Text, 128f);
+        stars.Rect.Anchored(RectLayout.Top, new Vector2(40f, 84f), new Vector2(80f, 34f));
+        var note = Line(checkpoint.Transform, "Note", "Tracks are chosen on the next screen.", 13f, Palette.Text, 118f);
+        note.Rect.StretchHorizontal(0f, 32f, 118f);
         checkpoint.SceneObject.SetActive(false);
 
         var selectorObj = new SceneObject(c.SceneObject.Engine, "GameModeSelector");
