@@ -17,6 +17,15 @@ public sealed class PursuitDriver : Component
     /// <summary>What to chase; null (or an inactive object) stops the car.</summary>
     public Transform? Target { get; set; }
 
+    /// <summary>
+    /// Where to steer instead of the target itself, such as the next waypoint of a route to it; null steers
+    /// straight at the target. The target stays what the obstacle rays never avoid.
+    /// </summary>
+    public Vector3? AimPoint { get; set; }
+
+    /// <summary>Share of the top speed to drive at (a route follower lowers it before a corner); 1 by default.</summary>
+    public float SpeedScale { get; set; } = 1f;
+
     /// <summary>Layers the obstacle rays hit: the buildings and other cars, not the ground.</summary>
     public int ObstacleMask { get; set; } = LayerMask.Everything;
 
@@ -84,10 +93,10 @@ public sealed class PursuitDriver : Component
         var position = t.Position;
         var forward = Flat(t.Forward);
         var right = new Vector3(-forward.Z, 0f, forward.X);
-        var toTarget = target.Position - position;
+        var toTarget = (AimPoint ?? target.Position) - position;
         float angle = MathF.Atan2(Vector3.Dot(toTarget, right), Vector3.Dot(toTarget, forward)) * MathUtil.Rad2Deg;
         int steer = angle > SteerDeadZone ? 1 : angle < -SteerDeadZone ? -1 : 0;
-        float speed = car.CurrentMaxSpeed;
+        float speed = car.CurrentMaxSpeed * MathUtil.Clamp01(SpeedScale);
 
         var origin = position + new Vector3(0f, ObstacleRayHeight, 0f);
         var spread = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ObstacleRayAngle * MathUtil.Deg2Rad);
