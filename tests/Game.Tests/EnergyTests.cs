@@ -212,7 +212,7 @@ public class EnergyTests
     [InlineData(5001, 0, 1)]
     [InlineData(25001, 1, 5)]
     [InlineData(1000000, 0, 5)]
-    [InlineData(12000, 3, 3)] // a refill never takes games away
+    [InlineData(12000, 3, 2)] // the count becomes what the balance is worth
     public void The_coin_refill_sets_the_energy_to_what_the_balance_is_worth_and_keeps_the_balance(int balance, int games, int expected)
     {
         using var e = new Energy(games: games).Build();

@@ -127,8 +127,7 @@ public sealed class GamesManager : Component
             noCurrencyWarning?.SendMessage("Open");
             return;
         }
-        // A refill never takes games away: with more games than the balance buys, the count stays.
-        if (n < currentGames) n = currentGames;
+        // The energy becomes what the balance is worth, not the old count plus that.
         RunningEngine.Prefs.SetInt("GamesAmount", n);
         gamesManagerObj?.SendMessage("CheckGames");
     }
