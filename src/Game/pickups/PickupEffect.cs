@@ -1,0 +1,27 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Game;
+
+/// <summary>
+/// What a pickup leaves behind: every particle system in it bursts once, filled to its capacity, the pickup
+/// sound plays where it stands (when sound is on), and the effect removes itself after <see cref="lifeTime"/>.
+/// </summary>
+public sealed class PickupEffect : Component
+{
+    public string soundName = SoundBank.Coin;
+    public float soundVolume = 0.8f;
+    public float lifeTime = 1.5f;
+
+    readonly List<ParticleSystem> systems = new(4);
+
+    // On the first frame rather than at creation: the particle systems seed their own random source then.
+    protected override void OnFirstFrame()
+    {
+        systems.Clear();
+        SceneObject.GetComponentsInChildren(systems);
+        for (int i = 0; i < systems.Count; i++) systems[i].Burst(systems[i].MaxParticles);
+        if (GameData.sounds == 1 && soundName.Length > 0 && SoundBank.Shared.TryGet(soundName, out var clip))
+            AudioMixer.For(Engine).PlayClipAtPoint(clip, Transform.Position, soundVolume, 6f, 90f);
+        Destroy(SceneObject, lifeTime);
+    }
+}
