@@ -35,6 +35,10 @@ public static class EscapeCity01Scene
         state.gameOverPopupPrefab = ResultPopups.GameOver();
         state.gameOverCheckpointPopupPrefab = ResultPopups.CheckpointGameOver();
 
+        // The chase: police waves, cash on the streets.
+        var spawners = PoliceSetup.Build(engine, city);
+        var pickups = PickupSetup.Build(engine, city, canvas);
+
         // The play interface: shown at once, or when the tutorial is closed.
         var scorePanel = ScoreHud.Build(root).SceneObject;
         PlayHud.Build(canvas);
@@ -44,7 +48,9 @@ public static class EscapeCity01Scene
         var countdown = CountdownScreen.Build(root);
         var playInterface = new[] { scorePanel, lifeBar, boostButton, pauseButton, countdown };
         foreach (var o in playInterface) o.SetActive(false);
-        state.escapeSpecificObjs = new[] { scorePanel };
+        var escapeOnly = new List<SceneObject> { scorePanel, pickups.CashRoot };
+        foreach (var wave in spawners) escapeOnly.Add(wave.SceneObject);
+        state.escapeSpecificObjs = escapeOnly.ToArray();
         state.cTSpecificObjs = Array.Empty<SceneObject>();
 
         var tutorials = new SceneObject(engine, "TutorialManager").AddComponent<TutorialManager>();
@@ -58,7 +64,11 @@ public static class EscapeCity01Scene
         pauseMenu.SceneObject.AddComponent<FocusPause>().pauseMenu = pauseMenu;
 
         if (LaunchChoices.Autoplay)
-            new SceneObject(engine, "Autopilot").AddComponent<Autopilot>().roads = city.Roads;
+        {
+            var pilot = new SceneObject(engine, "Autopilot").AddComponent<Autopilot>();
+            pilot.roads = city.Roads;
+            pilot.cashTag = PickupTemplates.CashTag;
+        }
         new SceneObject(engine, "LaunchNotice").AddComponent<LaunchNotice>().canvas = canvas;
     }
 
