@@ -26,6 +26,9 @@ public sealed class Autopilot : Component
 
     readonly List<SceneObject> police = new(16);
     readonly List<SceneObject> cash = new(16);
+    float[] cashDistance = Array.Empty<float>();
+    bool[] settled = Array.Empty<bool>();
+    int cashNode = -1;
 
     SceneObject? car;
     int targetNode = -1, previousNode = -1;
@@ -125,8 +128,7 @@ public sealed class Autopilot : Component
         var here = roads.Position(targetNode);
         police.Clear();
         if (policeTag.Length > 0) Engine.FindAllWithTag(policeTag, police);
-        cash.Clear();
-        if (cashTag.Length > 0) Engine.FindAllWithTag(cashTag, cash);
+        UpdateCashRoute(here);
         int choice = -1;
         float best = float.NegativeInfinity;
         for (int i = 0; i < links.Length; i++)
@@ -138,12 +140,51 @@ public sealed class Autopilot : Component
             // Mostly straight on, sometimes a turn, never a U-turn unless it is a dead end;
             // toward cash, away from the police.
             float score = Vector3.Dot(dir, forward) + Engine.Random.Range(0f, 1.4f);
-            score += Pull(cash, here, dir, cashRange) * 1.5f;
+            if (cashNode >= 0 && cashDistance[n] < cashRange * 3f)
+                score += (cashDistance[targetNode] - cashDistance[n]) / roads.Distance(targetNode, n) * 1.5f;
             score -= Pull(police, here, dir, policeRange) * 2.5f;
             if (score > best) { best = score; choice = n; }
         }
         previousNode = targetNode;
         targetNode = choice >= 0 ? choice : previousNode;
+    }
+
+    /// <summary>Street distances from every junction to the nearest cash, for choosing the way there.</summary>
+    void UpdateCashRoute(Vector3 here)
+    {
+        cashNode = -1;
+        if (cashTag.Length == 0) return;
+        cash.Clear();
+        Engine.FindAllWithTag(cashTag, cash);
+        float best = float.MaxValue;
+        for (int i = 0; i < cash.Count; i++)
+        {
+            float d = Vector3.DistanceSquared(cash[i].Transform.Position, here);
+            if (d < best) { best = d; cashNode = roads!.Nearest(cash[i].Transform.Position); }
+        }
+        if (cashNode < 0) return;
+        int count = roads!.NodeCount;
+        if (cashDistance.Length != count) { cashDistance = new float[count]; settled = new bool[count]; }
+        Array.Fill(cashDistance, float.MaxValue);
+        Array.Clear(settled);
+        cashDistance[cashNode] = 0f;
+        // Plain Dijkstra: a few hundred junctions, run only when a junction is reached.
+        for (int step = 0; step < count; step++)
+        {
+            int u = -1;
+            float du = float.MaxValue;
+            for (int i = 0; i < count; i++)
+                if (!settled[i] && cashDistance[i] < du) { du = cashDistance[i]; u = i; }
+            if (u < 0) break;
+            settled[u] = true;
+            var links = roads.Neighbours(u);
+            for (int k = 0; k < links.Length; k++)
+            {
+                int v = links[k];
+                float dv = du + roads.Distance(u, v);
+                if (dv < cashDistance[v]) cashDistance[v] = dv;
+            }
+        }
     }
 
     /// <summary>How much the objects near <paramref name="from"/> lie along <paramref name="dir"/>, closer counting more.</summary>
