@@ -1,0 +1,68 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Game;
+
+/// <summary>
+/// A bomb lying in the street: the first contact sets it off. Every body within <see cref="explosionRadius"/> is
+/// thrown up and away and is sent "ApplyDamage" with <see cref="explosionDamage"/> scaled down by its distance, so
+/// the player's car and police cars suffer alike. The bomb stays, hidden, until its sound has played out.
+/// </summary>
+public sealed class Bomb : Component
+{
+    /// <summary>Objects on this layer never collide with each other once a bomb is in the scene.</summary>
+    const int SelfIgnoringLayer = 12;
+
+    public Template? explosionPrefab;
+    public float explosionRadius;
+    public float explosionForce;
+    public float explosionUpward;
+    /// <summary>Damage at the centre; it falls to nothing at <see cref="explosionRadius"/>.</summary>
+    public float explosionDamage;
+    /// <summary>The object whose renderer shows the bomb; hidden when it goes off.</summary>
+    public SceneObject? rendererObj;
+    public bool exploded;
+    public AudioClip? explosionSound;
+    public AudioSource? audio;
+
+    readonly List<Collider> hits = new(32);
+
+    protected override void OnFirstFrame()
+    {
+        audio = GetComponent<AudioSource>();
+        Engine.Physics.IgnoreLayerCollision(SelfIgnoringLayer, SelfIgnoringLayer);
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        Explode();
+        // Gone once the blast has been heard to its end.
+        Destroy(SceneObject, explosionSound != null ? explosionSound.Length : 0f);
+    }
+
+    void Explode()
+    {
+        if (exploded) return;
+        exploded = true;
+
+        var position = Transform.Position;
+        Engine.Physics.OverlapSphere(position, explosionRadius, LayerMask.Everything, hits);
+        if (explosionPrefab != null) Instantiate(explosionPrefab, position, Quaternion.Identity);
+        var renderer = rendererObj?.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.Enabled = false;
+        if (explosionSound != null) audio?.PlayOneShot(explosionSound);
+
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var o = hits[i].SceneObject;
+            var body = o.GetComponent<Rigidbody>();
+            if (body == null) continue;
+            body.AddExplosionForce(explosionForce, position, explosionRadius, explosionUpward, ForceMode.Acceleration);
+            // Sent as it comes: an object reaching in from beyond the radius gets a negative amount, which the
+            // player's life ignores.
+            float amount = explosionDamage * (1f - Vector3.Distance(position, o.Transform.Position) / explosionRadius);
+            o.SendMessage("ApplyDamage", amount);
+        }
+        hits.Clear();
+    }
+}
