@@ -45,4 +45,38 @@ public class PickupSetupTests
         Assert.Equal(3 * PickupTemplates.CashScore, GameState.addedScore);
         Assert.Equal(PickupSetup.CashPoolSize, setup.CashPool.pooledObjsNumber);
     }
+
+    [Fact]
+    public void Steady_play_with_glowing_spinning_cash_and_the_arrow_tracking_it_allocates_nothing()
+    {
+        using var w = new TestWorld();
+        var pool = w.Add<ObjectPooler>("CashPool");
+        pool.objToPool = PickupTemplates.Cash;
+        pool.maxObjsToPool = 3;
+        for (int k = 0; k < 2; k++)
+        {
+            var area = w.Object("Area");
+            area.Transform.Position = new Vector3(40f * (k + 1), 0f, -30f);
+            area.Transform.LocalScale = PickupSetup.SpawnAreaSize;
+            var spawner = w.Add<PropSpawner>("CashSpawner");
+            spawner.objPoolerType = pool;
+            spawner.spawnQuads = [area];
+        }
+        var (_, arrow) = PickupSetup.BuildArrow(w.Engine, Vector3.Zero);
+        var car = w.Object("Car");
+        car.Tag = GameTags.Player;
+        GameState.isPlaying = true;
+        w.StepSeconds(1f);
+        Assert.Equal(2, pool.pooledObjsNumber);
+        Assert.NotNull(arrow.target);
+        Assert.True(arrow.coinObj!.ActiveSelf);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            car.Transform.Position = new Vector3(i * 0.2f, 0f, 0f);
+            w.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
