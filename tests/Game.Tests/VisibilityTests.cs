@@ -87,4 +87,22 @@ public class VisibilityTests : IDisposable
         Assert.False(watch.playerIsVisibile);
         Assert.Equal(1, world.Engine.Scheduler.Count);
     }
+
+    [Fact]
+    public void Police_sight_sees_the_car_whichever_way_the_police_car_heads_until_a_building_is_between()
+    {
+        Box(world, "Car", GameTags.Player, GameLayers.Player, new Vector3(20, 0.7f, 15), new Vector3(2, 1.5f, 4));
+        var police = Box(world, "PoliceCar", GameTags.Police, GameLayers.Police, Vector3.Zero, new Vector3(2, 1.5f, 4.6f));
+        var sight = PoliceSight.Attach(police);
+        world.Step(3);
+        Assert.True(sight.playerIsVisibile);
+
+        police.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitX, Vector3.UnitY);
+        world.Step(2);
+        Assert.True(sight.playerIsVisibile);
+
+        Box(world, "Shop", "Untagged", GameLayers.Building, new Vector3(10, 2, 7.5f), new Vector3(4, 4, 4));
+        world.Step(2);
+        Assert.False(sight.playerIsVisibile);
+    }
 }
