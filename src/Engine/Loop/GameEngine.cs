@@ -72,6 +72,9 @@ public sealed partial class GameEngine
 
     public int ObjectCount => objects.Count;
 
+    /// <summary>Scene objects created since the engine started (pools should keep this still in play).</summary>
+    public long ObjectsCreated { get; private set; }
+
     /// <summary>
     /// One frame, top to bottom: scene change → input → create, enable and first-frame what is new →
     /// interface events → each-frame calls → scheduler per-frame segment, engine routines, delayed calls →
@@ -257,7 +260,11 @@ public sealed partial class GameEngine
     /// <summary>Every live object, in creation order (for tools and the renderer).</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 
-    internal void Register(SceneObject o) => objects.Add(o);
+    internal void Register(SceneObject o)
+    {
+        objects.Add(o);
+        ObjectsCreated++;
+    }
 
     internal void Retag(SceneObject o, string oldTag, string newTag)
     {
