@@ -7,7 +7,8 @@ namespace SirenRush.Engine;
 /// <see cref="Origin"/> + (x, y, z) × <see cref="CellSize"/> to one cell further; its id is
 /// x + SizeX × (z + SizeZ × y). Walkable flags come from the caller or from sampling the physics world
 /// (<see cref="SampleColumns"/> for a 2.5D city of roofs, <see cref="SampleCells"/> for any shapes).
-/// A diagonal step is allowed only when every cell it brushes past is walkable.
+/// A diagonal step is allowed only when every cell it brushes past is walkable. A search may start in a
+/// blocked cell (to get out of it) but never steps into one.
 /// </summary>
 public sealed class GridGraph : IPathGraph
 {
