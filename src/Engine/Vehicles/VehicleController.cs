@@ -59,6 +59,12 @@ public sealed class VehicleController : Component, IFixedStepListener
     /// <summary>Forward speed from which the full yaw rate applies; slower cars turn proportionally less.</summary>
     public float FullSteeringSpeed { get; set; } = 5f;
 
+    /// <summary>
+    /// Share of the yaw rate kept while the car wants to move but is held still (nose against a wall or a
+    /// police car): without it a car that only drives forward could never turn away again.
+    /// </summary>
+    public float BlockedSteeringShare { get; set; } = 0.6f;
+
     /// <summary>Share of the roll and pitch spin taken away each step on the ground.</summary>
     public float RollDamping { get; set; } = 0.1f;
 
@@ -137,8 +143,10 @@ public sealed class VehicleController : Component, IFixedStepListener
 
             int turn = turnFrame >= Time.FrameCount - 1 ? turnRequest : 0;
             // Reversing swings the nose the other way, as a steered wheel does.
-            float yaw = -turn * Settings.steering * SteeringScale * MathUtil.Deg2Rad
-                        * Math.Clamp(ahead / MathF.Max(FullSteeringSpeed, 1e-3f), -1f, 1f);
+            float share = Math.Clamp(ahead / MathF.Max(FullSteeringSpeed, 1e-3f), -1f, 1f);
+            if (TargetSpeed > 0.5f && share < BlockedSteeringShare) share = MathF.Max(share, BlockedSteeringShare);
+            else if (TargetSpeed < -0.5f && share > -BlockedSteeringShare) share = MathF.Min(share, -BlockedSteeringShare);
+            float yaw = -turn * Settings.steering * SteeringScale * MathUtil.Deg2Rad * share;
             var w = rb.AngularVelocity;
             var tilt = w - up * Vector3.Dot(w, up);
             rb.AngularVelocity = tilt * (1f - MathUtil.Clamp01(RollDamping)) + up * yaw;

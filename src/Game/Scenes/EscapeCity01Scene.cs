@@ -35,8 +35,10 @@ public static class EscapeCity01Scene
         state.gameOverPopupPrefab = ResultPopups.GameOver();
         state.gameOverCheckpointPopupPrefab = ResultPopups.CheckpointGameOver();
 
-        // The chase: police waves, cash on the streets.
+        // The chase: police waves, a helicopter later on, the missile strike and bombs, cash on the streets.
         var spawners = PoliceSetup.Build(engine, city);
+        var helicopter = AerialPursuit.Build(engine, city);
+        var missiles = HazardSetup.Build(engine, city);
         var pickups = PickupSetup.Build(engine, city, canvas);
 
         // The play interface: shown at once, or when the tutorial is closed.
@@ -48,7 +50,7 @@ public static class EscapeCity01Scene
         var countdown = CountdownScreen.Build(root);
         var playInterface = new[] { scorePanel, lifeBar, boostButton, pauseButton, countdown };
         foreach (var o in playInterface) o.SetActive(false);
-        var escapeOnly = new List<SceneObject> { scorePanel, pickups.CashRoot };
+        var escapeOnly = new List<SceneObject> { scorePanel, pickups.CashRoot, helicopter.SceneObject, missiles.SceneObject };
         foreach (var wave in spawners) escapeOnly.Add(wave.SceneObject);
         state.escapeSpecificObjs = escapeOnly.ToArray();
         state.cTSpecificObjs = Array.Empty<SceneObject>();

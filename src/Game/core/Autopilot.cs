@@ -60,6 +60,7 @@ public sealed class Autopilot : Component
         var desired = Flat(LaneTarget() - pos);
         if (NearCash(pos, forward, out var grab)) desired = Flat(grab - pos);
         float steer = SteerToward(forward, desired);
+        steer = DodgePolice(pos, forward, steer);
         steer = Avoid(pos, forward, steer, out bool clearAhead);
         steer = Unstick(pos, steer);
         input.SetAxisOverride("Horizontal", steer);
@@ -79,6 +80,26 @@ public sealed class Autopilot : Component
         var close = Engine.Find("TutorialCloseButton");
         var button = close?.GetComponent<UIButton>();
         if (button != null) Engine.UI.Click(button);
+    }
+
+    /// <summary>A police car close ahead: swerve to the side it is not on, as a player would.</summary>
+    float DodgePolice(Vector3 pos, Vector3 forward, float steer)
+    {
+        if (policeTag.Length == 0) return steer;
+        police.Clear();
+        Engine.FindAllWithTag(policeTag, police);
+        float nearest = 22f;
+        float side = 0f;
+        for (int i = 0; i < police.Count; i++)
+        {
+            var to = Flat(police[i].Transform.Position - pos);
+            float d = to.Length();
+            if (d < 1e-3f || d > nearest || Vector3.Dot(to / d, forward) < 0.2f) continue;
+            nearest = d;
+            side = Vector3.Cross(forward, to / d).Y;   // below 0: the police car is to the right
+        }
+        if (nearest >= 22f) return steer;
+        return side < 0f ? -1f : 1f;
     }
 
     /// <summary>Cash close ahead: go straight for it.</summary>
@@ -236,6 +257,21 @@ public sealed class Autopilot : Component
         bool hitL = physics.Raycast(origin, leftRay, lookAhead, GameLayers.ObstacleMask, out var l);
         bool hitR = physics.Raycast(origin, rightRay, lookAhead, GameLayers.ObstacleMask, out var r);
         clearAhead = !physics.Raycast(origin, forward, lookAhead * 2f, GameLayers.ObstacleMask, out _) && !hitL && !hitR;
+
+        // Bombs lie low on the road: look for them close to the ground and pass beside them.
+        var low = pos + Vector3.UnitY * 0.2f;
+        const int hazards = 1 << GameLayers.Hazard;
+        float reach = lookAhead * 1.6f;
+        bool bombL = physics.Raycast(low - right * 1.2f, forward, reach, hazards, out _);
+        bool bombR = physics.Raycast(low + right * 1.2f, forward, reach, hazards, out _);
+        bool bombC = physics.Raycast(low, forward, reach, hazards, out _);
+        if (bombL || bombR || bombC)
+        {
+            clearAhead = false;
+            if (bombL && !bombR) return 1f;
+            if (bombR && !bombL) return -1f;
+            return steer != 0f ? steer : 1f;
+        }
         if (hitL && (!hitR || l.Distance < r.Distance) && l.Distance < lookAhead * 0.7f) return 1f;
         if (hitR && r.Distance < lookAhead * 0.7f) return -1f;
         return steer;
