@@ -15,6 +15,11 @@ public static class PoliceTemplates
     /// <summary>Seconds a police car may stay out of the camera's view before it is written off.</summary>
     public const float MaxEscapeTime = 25f;
 
+    static Template? explosion;
+
+    /// <summary>A written-off car's blast, pooled: cars are written off all game long.</summary>
+    public static Template Explosion => explosion ??= HazardTemplates.MissileExplosion();
+
     public static readonly CarLook PatrolLook =
         new("Patrol", Color.FromHex("#f2f4f7"), Color.FromHex("#111820"), Color.FromHex("#1a1d22"),
             Length: 4.6f, Width: 1.95f, BodyHeight: 0.55f, CabinHeight: 0.5f, CabinLength: 2.0f, CabinOffset: 0.1f)
@@ -94,7 +99,7 @@ public static class PoliceTemplates
         carLife.alivePoliceModel = model;
         carLife.deadPoliceModel = wreck;
         carLife.rootObj = root;
-        carLife.explosionPrefab = PlayerCarTemplates.Explosion;
+        carLife.explosionPrefab = Explosion;
         carLife.radius = 8f;
         carLife.power = 420f;
         carLife.enemyScore = score;
@@ -133,17 +138,17 @@ public static class PoliceTemplates
         float roof = look.RideHeight + look.BodyHeight + look.CabinHeight + 0.07f;
         var bar = new SceneObject(e, "LightBar", parent) { Layer = GameLayers.Police };
         bar.Transform.LocalPosition = new Vector3(0f, roof, look.CabinOffset);
-        float width = look.Width * 0.72f;
-        barBaseMesh ??= new MeshBuilder().AddBox(new Vector3(0f, 0.04f, 0f), new Vector3(1f, 0.08f, 0.34f), BarBase).Build("Light bar base");
-        lensMesh ??= new MeshBuilder().AddBox(new Vector3(0f, 0.08f, 0f), new Vector3(1f, 0.13f, 0.28f), Color.White).Build("Light bar lens");
+        float width = look.Width * 0.8f;
+        barBaseMesh ??= new MeshBuilder().AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.1f, 0.42f), BarBase).Build("Light bar base");
+        lensMesh ??= new MeshBuilder().AddBox(new Vector3(0f, 0.19f, 0f), new Vector3(1f, 0.2f, 0.36f), Color.White).Build("Light bar lens");
 
         var baseObj = Renderer(e, bar.Transform, "Base", barBaseMesh, new Material(Color.White) { Name = "Light bar base" });
         baseObj.Transform.LocalScale = new Vector3(width, 1f, 1f);
         var red = Renderer(e, bar.Transform, "RedLens", lensMesh, new Material(LensRed) { Name = "Red lens", Unlit = true });
-        red.Transform.LocalPosition = new Vector3(-width * 0.25f, 0f, 0f);
+        red.Transform.LocalPosition = new Vector3(-width * 0.26f, 0f, 0f);
         red.Transform.LocalScale = new Vector3(width * 0.46f, 1f, 1f);
         var blue = Renderer(e, bar.Transform, "BlueLens", lensMesh, new Material(LensBlue) { Name = "Blue lens", Unlit = true });
-        blue.Transform.LocalPosition = new Vector3(width * 0.25f, 0f, 0f);
+        blue.Transform.LocalPosition = new Vector3(width * 0.26f, 0f, 0f);
         blue.Transform.LocalScale = new Vector3(width * 0.46f, 1f, 1f);
         return (red.GetComponent<MeshRenderer>()!, blue.GetComponent<MeshRenderer>()!);
     }
@@ -159,8 +164,8 @@ public static class PoliceTemplates
     }
 
     /// <summary>
-    /// A bar over the car that turns to face the camera: a dark back and a green front whose pivot is its
-    /// left end, so scaling it along x empties it toward the left. Returns the front.
+    /// A bar over the car that turns to face the camera: a dark back and a green front whose pivot is the
+    /// end on the viewer's left, so scaling it along x empties it toward the left end. Returns the front.
     /// </summary>
     static SceneObject LifeBar(GameEngine e, Transform parent, CarLook look)
     {
@@ -170,10 +175,11 @@ public static class PoliceTemplates
         bar.AddComponent<LookAtCamera>();
         lifeBackMesh ??= new MeshBuilder().AddBox(Vector3.Zero, new Vector3(width + 0.08f, height + 0.08f, 0.02f), Color.White).Build("Life bar back");
         // The front sits a little toward the camera (the billboard's forward side) so it never fights the back.
-        lifeFrontMesh ??= new MeshBuilder().AddBox(new Vector3(width / 2f, 0f, -0.03f), new Vector3(width, height, 0.02f), Color.White).Build("Life bar front");
+        // Facing the camera the bar's +x runs to the viewer's left: the front hangs from its +x end toward -x.
+        lifeFrontMesh ??= new MeshBuilder().AddBox(new Vector3(-width / 2f, 0f, -0.03f), new Vector3(width, height, 0.02f), Color.White).Build("Life bar front");
         Renderer(e, bar.Transform, "Back", lifeBackMesh, new Material(new Color(0.08f, 0.08f, 0.1f)) { Name = "Life bar back", Unlit = true });
         var front = Renderer(e, bar.Transform, "Front", lifeFrontMesh, new Material(new Color(0.2f, 0.9f, 0.3f)) { Name = "Life bar front", Unlit = true });
-        front.Transform.LocalPosition = new Vector3(-width / 2f, 0f, 0f);
+        front.Transform.LocalPosition = new Vector3(width / 2f, 0f, 0f);
         return front;
     }
 

@@ -16,7 +16,7 @@ public sealed class PoliceLightBar : Component
     /// <summary>Seconds of one whole red-then-blue cycle.</summary>
     public float cycle = 0.6f;
     /// <summary>Brightness of a lens between its flashes.</summary>
-    public float dim = 0.12f;
+    public float dim = 0.22f;
 
     float phase;
 
