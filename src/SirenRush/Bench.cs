@@ -30,6 +30,7 @@ public static class Bench
             w.WriteStartObject();
             FrameLoop(w, frames);
             PlayScene(w, frames);
+            Chase(w, frames);
             Physics(w);
             if (o.BenchWindow) Drawing(w, Math.Min(frames, 600));
             w.WriteEndObject();
@@ -67,14 +68,17 @@ public static class Bench
         GameScenes.RegisterAll(engine);
         LaunchChoices.Apply(engine, "Escape", null, 0, true, null);
         engine.LoadScene(GameScenes.EscapeCity01);
+        // The game's state is process-wide: step into the new scene so it is reset before anyone reads it.
+        engine.RunFrame(1f / 60f);
         return engine;
     }
 
     static void PlayScene(Utf8JsonWriter w, int frames)
     {
         var engine = StartPlay(new HeadlessHost());
-        // Through the tutorial and the countdown before timing.
+        // Through the tutorial and the countdown before timing; immortal, so the police cannot end it.
         for (int i = 0; i < 600 && !GameState.isPlaying; i++) engine.RunFrame(1f / 60f);
+        engine.FindWithTag(GameTags.Player)!.GetComponent<PlayerLife>()!.immortal = true;
         var m = Measure(engine, frames);
         w.WriteStartObject("playScene");
         w.WriteString("scene", GameScenes.EscapeCity01);
@@ -87,6 +91,52 @@ public static class Bench
         w.WriteNumber("bytesPerFrame", Math.Round(m.BytesPerFrame, 2));
         w.WriteNumber("gen0Collections", m.Gen0);
         w.WriteNumber("metersDriven", GameState.playerMeters);
+        w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The chase at its busiest, headless: 30 police cars after the car on autoplay (made immortal so the
+    /// game goes on), the cash pickups, and missile strikes every few seconds.
+    /// </summary>
+    static void Chase(Utf8JsonWriter w, int frames)
+    {
+        var engine = StartPlay(new HeadlessHost());
+        for (int i = 0; i < 600 && !GameState.isPlaying; i++) engine.RunFrame(1f / 60f);
+        var car = engine.FindWithTag(GameTags.Player)!;
+        car.GetComponent<PlayerLife>()!.immortal = true;
+        var pilot = engine.FindComponent<Autopilot>()!;
+        var strike = engine.FindComponent<IncomingMissiles>();
+        if (strike != null)
+        {
+            // Any car counts as standing still: a salvo comes about every five seconds.
+            strike.minDistanceCheck = 10000f;
+            strike.maxCheckNumbers = 10;
+        }
+        var poolObj = new SceneObject(engine, "BenchPolice");
+        var pool = poolObj.AddComponent<ObjectPooler>();
+        pool.objToPool = PoliceTemplates.Patrol(RoadRoutes.Build(pilot.roads!));
+        pool.maxObjsToPool = 30;
+        engine.RunFrame(1f / 60f);
+        var keeper = poolObj.AddComponent<BenchPoliceKeeper>();
+        keeper.pool = pool;
+        keeper.roads = pilot.roads!;
+        keeper.car = car;
+        // Let every pool fill (the last police wave joins at 120 s; missiles, blasts, pickups) before counting.
+        for (int i = 0; i < 160 * 60; i++) engine.RunFrame(1f / 60f);
+        long created = engine.ObjectsCreated;
+        var m = Measure(engine, frames);
+        var police = new List<SceneObject>();
+        engine.FindAllWithTag(GameTags.Police, police);
+        w.WriteStartObject("chase");
+        w.WriteNumber("policeActive", police.Count);
+        w.WriteNumber("frames", frames);
+        w.WriteNumber("medianMs", Math.Round(m.Median * 1e3, 3));
+        w.WriteNumber("p99Ms", Math.Round(m.P99 * 1e3, 3));
+        w.WriteNumber("bytesPerFrame", Math.Round(m.BytesPerFrame, 2));
+        w.WriteNumber("gen0PerSimulatedMinute", Math.Round(m.Gen0 / (frames / 3600.0), 2));
+        w.WriteNumber("objectsCreatedAfterPoolsFull", engine.ObjectsCreated - created);
+        w.WriteNumber("policeDestroyed", GameState.deadPolice);
+        w.WriteNumber("cashCollected", GameState.collectedCashes);
         w.WriteEndObject();
     }
 

@@ -81,7 +81,7 @@ public class PoliceCarLifeTests
         Assert.True(life.exploded);
         Assert.True(dead.ActiveSelf);
         Assert.False(alive.ActiveSelf);
-        Assert.NotNull(rig.World.Engine.Find("Explosion"));
+        Assert.NotNull(rig.World.Engine.Find(PoliceTemplates.Explosion.Name));
 
         Assert.Same(rig.Car, rig.Pool.PoolNewObj());
         rig.World.Step(10);

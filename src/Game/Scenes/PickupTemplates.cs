@@ -44,13 +44,13 @@ public static class PickupTemplates
     public static Template Cash => cash ??= new Template("PropCash", BuildCash);
 
     /// <summary>What a cash pickup leaves: a flash, green notes and gold sparks flying up, the coin sound.</summary>
-    public static Template CashPickupEffect => cashEffect ??= new Template("CashPickupEffect", e => BuildEffect(e, "CashPickupEffect", NoteLight, Gold));
+    public static Template CashPickupEffect => cashEffect ??= HazardTemplates.Pooled("CashPickupEffect", e => BuildEffect(e, "CashPickupEffect", NoteLight, Gold), 1.6f);
 
     /// <summary>A star of a checkpoint track: tagged "Star" on the Pickup layer, a trigger ball, <see cref="PropStar"/>.</summary>
     public static Template Star => star ??= new Template("PropStar", BuildStar);
 
     /// <summary>What a star pickup leaves: a golden flash and sparks, the coin sound.</summary>
-    public static Template StarPickupEffect => starEffect ??= new Template("StarPickupEffect", e => BuildEffect(e, "StarPickupEffect", Gold, Color.FromHex("#fff2b0")));
+    public static Template StarPickupEffect => starEffect ??= HazardTemplates.Pooled("StarPickupEffect", e => BuildEffect(e, "StarPickupEffect", Gold, Color.FromHex("#fff2b0")), 1.6f);
 
     // ---- pickups ----
 

@@ -14,14 +14,28 @@ public sealed class PickupEffect : Component
 
     readonly List<ParticleSystem> systems = new(4);
 
+    bool started;
+
     // On the first frame rather than at creation: the particle systems seed their own random source then.
+    // A pooled copy plays again each time it is switched back on.
     protected override void OnFirstFrame()
+    {
+        started = true;
+        Play();
+    }
+
+    protected override void OnEnable()
+    {
+        if (started) Play();
+    }
+
+    void Play()
     {
         systems.Clear();
         SceneObject.GetComponentsInChildren(systems);
         for (int i = 0; i < systems.Count; i++) systems[i].Burst(systems[i].MaxParticles);
         if (GameData.sounds == 1 && soundName.Length > 0 && SoundBank.Shared.TryGet(soundName, out var clip))
             AudioMixer.For(Engine).PlayClipAtPoint(clip, Transform.Position, soundVolume, 6f, 90f);
-        Destroy(SceneObject, lifeTime);
+        if (GetComponent<PooledObject>() == null) Destroy(SceneObject, lifeTime);
     }
 }
