@@ -32,11 +32,11 @@ public static class CarCatalogue
     };
 
     /// <summary>
-    /// Body masses by car id, in the physics' mass units. A quarter of a real car's kilograms: crash damage is
-    /// the closing speed over the mass, and at this scale a head-on crash at full speed costs a light car about
-    /// a sixth of its life while a glancing scrape costs little.
+    /// Body masses by car id, in the physics' mass units. Half a real car's kilograms: crash damage is the
+    /// closing speed over the mass, and at this scale a head-on crash at full speed costs a light car about a
+    /// tenth of its life while a glancing scrape costs little; the police wear a car down, crashes warn.
     /// </summary>
-    public static readonly float[] Masses = { 250f, 312f, 425f, 500f, 375f, 300f, 325f, 575f, 338f, 312f };
+    public static readonly float[] Masses = { 500f, 625f, 850f, 1000f, 750f, 600f, 650f, 1150f, 675f, 625f };
 
     /// <summary>Each engine's red line in revolutions per minute, by car id.</summary>
     public static readonly float[] RpmLimits = { 6500f, 6800f, 6000f, 5800f, 7000f, 8000f, 8200f, 6200f, 8800f, 9500f };

@@ -17,8 +17,8 @@ public static class PoliceSetup
     /// <summary>The waves: survival time they join at, seconds between cars, cars in play at most, spawning period (0: to the end) and distance band.</summary>
     public static readonly (string Name, float Trigger, float Interval, int Pool, float Period, float Near, float Far)[] Waves =
     {
-        ("Patrol", 0f, 14f, 2, 0f, 110f, 210f),
-        ("PatrolBackup", 30f, 10f, 3, 0f, 100f, 200f),
+        ("Patrol", 0f, 18f, 2, 0f, 110f, 210f),
+        ("PatrolBackup", 40f, 12f, 3, 0f, 100f, 200f),
         ("Suv", 60f, 8f, 4, 0f, 90f, 190f),
         ("Interceptor", 120f, 6f, 6, 0f, 90f, 180f),
     };

@@ -13,7 +13,7 @@ namespace SirenRush.Game;
 public static class PoliceTemplates
 {
     /// <summary>Seconds a police car may stay out of the camera's view before it is written off.</summary>
-    public const float MaxEscapeTime = 25f;
+    public const float MaxEscapeTime = 12f;
 
     static Template? explosion;
 
@@ -47,15 +47,15 @@ public static class PoliceTemplates
 
     /// <summary>The patrol car: the common one.</summary>
     public static Template Patrol(WaypointGraph routes) =>
-        new("PolicePatrol", e => Build(e, routes, PatrolLook, PatrolSettings, mass: 300f, life: 14f, score: 20, drain: 1.5f, sirenPitch: 1f));
+        new("PolicePatrol", e => Build(e, routes, PatrolLook, PatrolSettings, mass: 300f, life: 14f, score: 20, drain: 1f, sirenPitch: 1f));
 
     /// <summary>The SUV: slower to speed up, heavy and hard to wreck, drains more while it pins the player.</summary>
     public static Template Suv(WaypointGraph routes) =>
-        new("PoliceSUV", e => Build(e, routes, SuvLook, SuvSettings, mass: 480f, life: 24f, score: 35, drain: 3f, sirenPitch: 0.9f));
+        new("PoliceSUV", e => Build(e, routes, SuvLook, SuvSettings, mass: 480f, life: 24f, score: 35, drain: 2f, sirenPitch: 0.9f));
 
     /// <summary>The interceptor: the fastest and the most fragile.</summary>
     public static Template Interceptor(WaypointGraph routes) =>
-        new("PoliceInterceptor", e => Build(e, routes, InterceptorLook, InterceptorSettings, mass: 290f, life: 10f, score: 30, drain: 2f, sirenPitch: 1.12f));
+        new("PoliceInterceptor", e => Build(e, routes, InterceptorLook, InterceptorSettings, mass: 290f, life: 10f, score: 30, drain: 1.5f, sirenPitch: 1.12f));
 
     static SceneObject Build(GameEngine e, WaypointGraph routes, CarLook look, CarSettings settings,
         float mass, float life, int score, float drain, float sirenPitch)
