@@ -118,6 +118,7 @@ public class PoliceChaseTests
         ContactCounter.begins = 0;
 
         int objects = e.ObjectCount;
+        long created = e.ObjectsCreated;
         int touching = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++)
@@ -131,6 +132,7 @@ public class PoliceChaseTests
 
         Assert.Equal(15, cars);
         Assert.Equal(objects, e.ObjectCount);
+        Assert.Equal(created, e.ObjectsCreated);
         Assert.True(touching > 0, "the police reached the player while measuring");
         Assert.True(allocated <= (long)ContactCounter.begins * BytesPerNewContact,
             $"{allocated} bytes in 600 frames with {ContactCounter.begins} contacts begun");
