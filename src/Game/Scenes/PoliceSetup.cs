@@ -5,8 +5,8 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// The police of the play scene: one pool and one spawner per wave. Waves join as the player survives
-/// (patrol cars from the start, more patrols from 30 s, SUVs from 60 s, interceptors from 120 s), each
-/// faster than the one before, so the chase tightens the longer it goes. Every spawner's points are kept
+/// (patrol cars from the start, more patrols from 40 s, heavy SUVs from 60 s, fast interceptors from 120 s),
+/// with shorter intervals and larger pools each time, so the chase tightens the longer it goes. Every spawner's points are kept
 /// at junctions out of the player's sight at a distance band that leaves time to see the cars coming.
 /// </summary>
 public static class PoliceSetup
