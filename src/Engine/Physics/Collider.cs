@@ -9,7 +9,8 @@ namespace SirenRush.Engine;
 /// on its object or above it; without one it is static (the city's buildings and roads). The object's
 /// scale multiplies the collider's size; size, centre, scale and (for a collider below its rigid body's
 /// object) its place on the body are read when the collider enters the world and again whenever
-/// <see cref="Center"/>, <see cref="IsTrigger"/> or the size is set.
+/// <see cref="Center"/>, <see cref="IsTrigger"/> or the size is set. A collider that leaves play with its object
+/// keeps its shape on the parked body and is rebuilt on return only if its scale or place on the body changed.
 /// A trigger reports <see cref="Component.OnTriggerEnter"/> to both objects and pushes nothing.
 /// </summary>
 public abstract class Collider : Component
@@ -19,6 +20,9 @@ public abstract class Collider : Component
     internal PhysicsBody? attached;
     internal RigidBodyShape? shape;
     internal bool queued, shapeDirty;
+    /// <summary>What the shape was built for, to tell on return whether it still fits.</summary>
+    internal Vector3 builtScale, builtOffset;
+    internal Quaternion builtRotation;
 
     /// <summary>Centre of the volume in the object's own space.</summary>
     public Vector3 Center
@@ -45,7 +49,7 @@ public abstract class Collider : Component
         get
         {
             Engine.Physics.Flush();
-            return attached != null ? attached.Rigidbody : FindRigidbody();
+            return attached is { Parked: false } ? attached.Rigidbody : FindRigidbody();
         }
     }
 

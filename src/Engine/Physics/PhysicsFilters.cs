@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace SirenRush.Engine;
 
 /// <summary>
-/// The world's hooks into Jitter's collision pipeline: the layer switch before shapes are tested, and
-/// triggers after, which are noted and kept out of the solver.
+/// The world's hooks into Jitter's collision pipeline: parked bodies and the layer switch before shapes
+/// are tested, and triggers after, which are noted and kept out of the solver.
 /// </summary>
 internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -17,7 +17,9 @@ internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-        return world.LayersCollide(a.Collider.SceneObject.Layer, b.Collider.SceneObject.Layer);
+        var ca = a.Collider;
+        var cb = b.Collider;
+        return PhysicsWorld.InPlay(ca) && PhysicsWorld.InPlay(cb) && world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,

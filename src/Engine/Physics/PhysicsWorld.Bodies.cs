@@ -7,6 +7,10 @@ namespace SirenRush.Engine;
 // Bodies enter and leave the world here. Components only queue themselves when they are enabled,
 // disabled or changed; the queue is taken in before each step and before each query, so the order in
 // which an object's components come to life does not matter.
+// A body whose object leaves play is parked, not removed: it drops its contacts, keeps its shapes (a
+// rigid body turns static), and the filters and queries pass over it. Pooled objects come and go all game long, and a
+// parked body comes back without a new Jitter body or shape, so coming and going allocates nothing.
+// Only a destroyed component's body leaves the Jitter world.
 public sealed partial class PhysicsWorld
 {
     readonly List<PhysicsBody> bodies = new(512);
@@ -57,9 +61,14 @@ public sealed partial class PhysicsWorld
         {
             var rb = queuedRigidbodies[i];
             rb.queued = false;
-            bool wanted = rb.IsActiveAndEnabled;
-            if (wanted && rb.body == null) AddBody(rb);
-            else if (!wanted && rb.body != null) RemoveBody(rb);
+            var pb = rb.body;
+            if (rb.IsDestroyed) { if (pb != null) RemoveBody(rb); }
+            else if (rb.IsActiveAndEnabled)
+            {
+                if (pb == null) AddBody(rb);
+                else if (pb.Parked) Unpark(pb);
+            }
+            else if (pb != null && !pb.Parked) Park(pb);
         }
         queuedRigidbodies.Clear();
         for (int i = 0; i < queuedColliders.Count; i++)
@@ -78,7 +87,7 @@ public sealed partial class PhysicsWorld
             {
                 if (pb.Colliders.Count == 0) RemoveStatic(pb);
             }
-            else UpdateMass(pb);
+            else if (!pb.Parked) UpdateMass(pb);
         }
         reshaped.Clear();
     }
@@ -96,16 +105,12 @@ public sealed partial class PhysicsWorld
         b.BeginCollide += combineFriction;
         rb.body = pb;
         Track(pb);
-        pb.MoverIndex = movers.Count;
-        movers.Add(pb);
+        AddMover(pb);
         MarkReshaped(pb);
-        // Colliders below may have been static or on an outer body until now.
-        colliderScratch.Clear();
-        rb.SceneObject.GetComponentsInChildren(colliderScratch, includeInactive: true);
-        for (int i = 0; i < colliderScratch.Count; i++) Queue(colliderScratch[i]);
-        colliderScratch.Clear();
+        QueueCollidersBelow(pb);
     }
 
+    /// <summary>Removes a destroyed rigid body's Jitter body for good; colliders still in play find their new place.</summary>
     void RemoveBody(Rigidbody rb)
     {
         var pb = rb.body!;
@@ -119,17 +124,88 @@ public sealed partial class PhysicsWorld
             Queue(c);
         }
         pb.Colliders.Clear();
+        if (!pb.Parked)
+        {
+            Untrack(pb);
+            RemoveMover(pb);
+        }
+        Discard(pb);
+    }
+
+    /// <summary>Takes a body out of play and keeps it for its object's return.</summary>
+    void Park(PhysicsBody pb)
+    {
+        DropContacts(pb.Body);
+        pb.Parked = true;
         Untrack(pb);
-        int mi = pb.MoverIndex, last = movers.Count - 1;
-        movers[mi] = movers[last];
-        movers[mi].MoverIndex = mi;
-        movers.RemoveAt(last);
-        pb.MoverIndex = -1;
+        var rb = pb.Rigidbody;
+        if (rb == null) return;
+        rb.ResetMotion();
+        pb.KinematicMove = false;
+        var b = pb.Body;
+        // Jitter neither moves a static body nor lets it push; the switch also zeroes the velocities.
+        b.MotionType = MotionType.Static;
+        // Kept awake while parked: Jitter drops a wake-up asked for in the step after it decided to put a
+        // body to sleep, and a pooled copy may well come back just then. An awake static body costs next to nothing.
+        pb.SleepAfter = b.DeactivationTime;
+        b.DeactivationTime = TimeSpan.MaxValue;
+        b.SetActivationState(true);
+        RemoveMover(pb);
+        // A collider still in play (its rigid body alone was switched off) goes to a body that is.
+        for (int i = 0; i < pb.Colliders.Count; i++)
+            if (pb.Colliders[i].IsActiveAndEnabled) Queue(pb.Colliders[i]);
+    }
+
+    /// <summary>Brings a parked body back at its object's transform, with the settings its component has now.</summary>
+    void Unpark(PhysicsBody pb)
+    {
+        pb.Parked = false;
+        pb.Id = nextBodyId++;
+        var b = pb.Body;
+        var t = pb.Owner.Transform;
+        var p = PhysicsMath.ToJ(t.Position);
+        var q = PhysicsMath.ToJ(t.Rotation);
+        if (b.Position != p) b.Position = p;
+        if (b.Orientation != q) b.Orientation = q;
+        pb.TransformVersion = t.Version;
+        Track(pb);
+        // Colliders switched off while it was parked leave it, colliders below that went elsewhere come back.
+        for (int i = 0; i < pb.Colliders.Count; i++) Queue(pb.Colliders[i]);
+        var rb = pb.Rigidbody;
+        if (rb == null) return;
+        rb.Configure(b, StepLength);
+        b.DeactivationTime = pb.SleepAfter;
+        b.SetActivationState(true);
+        AddMover(pb);
+        MarkReshaped(pb);
+        QueueCollidersBelow(pb);
+    }
+
+    /// <summary>Ends a body's contacts now: Jitter would keep them alive without asking the filters.</summary>
+    void DropContacts(RigidBody b)
+    {
+        arbiterScratch.Clear();
+        foreach (var arbiter in b.Contacts) arbiterScratch.Add(arbiter);
+        for (int i = 0; i < arbiterScratch.Count; i++) world.Remove(arbiterScratch[i]);
+        arbiterScratch.Clear();
+    }
+
+    /// <summary>Colliders below may be static or on an outer body until now.</summary>
+    void QueueCollidersBelow(PhysicsBody pb)
+    {
+        colliderScratch.Clear();
+        pb.Owner.GetComponentsInChildren(colliderScratch, includeInactive: true);
+        for (int i = 0; i < colliderScratch.Count; i++) Queue(colliderScratch[i]);
+        colliderScratch.Clear();
     }
 
     PhysicsBody StaticBodyOf(SceneObject o)
     {
-        if (staticBodies.TryGetValue(o, out var pb)) return pb;
+        if (staticBodies.TryGetValue(o, out var pb))
+        {
+            if (pb.Parked) Unpark(pb);
+            return pb;
+        }
         var b = world.CreateRigidBody();
         b.MotionType = MotionType.Static;
         b.Friction = staticFriction;
@@ -147,7 +223,8 @@ public sealed partial class PhysicsWorld
     void RemoveStatic(PhysicsBody pb)
     {
         staticBodies.Remove(pb.Owner);
-        Untrack(pb);
+        if (!pb.Parked) Untrack(pb);
+        Discard(pb);
     }
 
     void Track(PhysicsBody pb)
@@ -158,8 +235,6 @@ public sealed partial class PhysicsWorld
 
     void Untrack(PhysicsBody pb)
     {
-        world.Remove(pb.Body);
-        pb.InWorld = false;
         int i = pb.Index, last = bodies.Count - 1;
         bodies[i] = bodies[last];
         bodies[i].Index = i;
@@ -167,37 +242,100 @@ public sealed partial class PhysicsWorld
         pb.Index = -1;
     }
 
+    void AddMover(PhysicsBody pb)
+    {
+        pb.MoverIndex = movers.Count;
+        movers.Add(pb);
+    }
+
+    void RemoveMover(PhysicsBody pb)
+    {
+        int mi = pb.MoverIndex, last = movers.Count - 1;
+        movers[mi] = movers[last];
+        movers[mi].MoverIndex = mi;
+        movers.RemoveAt(last);
+        pb.MoverIndex = -1;
+    }
+
+    void Discard(PhysicsBody pb)
+    {
+        world.Remove(pb.Body);
+        pb.InWorld = false;
+        pb.Parked = false;
+    }
+
     /// <summary>Puts a collider where it belongs now: on its rigid body, on its object's static body, or nowhere.</summary>
     void Resolve(Collider c)
     {
         PhysicsBody? target = null;
+        var at = c.attached;
         if (c.IsActiveAndEnabled)
         {
             var rb = c.FindRigidbody();
             target = rb?.body ?? StaticBodyOf(c.SceneObject);
         }
-        if (target == c.attached && !c.shapeDirty) return;
+        else if (at != null && !c.IsDestroyed && WaitsParked(at)) target = at;
+        if (target == at && !c.shapeDirty)
+        {
+            if (target == null) return;
+            // Back from parking (or asked again): the shape stays unless the collider's place or scale changed meanwhile.
+            Place(c, target, out var scale, out var offset, out var rotation);
+            if (scale == c.builtScale && offset == c.builtOffset && rotation == c.builtRotation) return;
+        }
         c.shapeDirty = false;
-        if (c.attached != null) Detach(c);
+        if (at != null) Detach(c);
         if (target != null) Attach(c, target);
+    }
+
+    /// <summary>Whether a switched-off collider stays on its body: yes while the body is parked, or is about to be with its object.</summary>
+    bool WaitsParked(PhysicsBody pb)
+    {
+        if (pb.Parked) return true;
+        if (!pb.IsStatic || pb.Owner.ActiveInHierarchy) return false;
+        Park(pb);
+        return true;
+    }
+
+    /// <summary>
+    /// Scale, offset and rotation of a collider on a body, from the local transforms between them, so an
+    /// unchanged collider gets the same figures wherever its object has been moved.
+    /// </summary>
+    static void Place(Collider c, PhysicsBody pb, out Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        var owner = pb.Owner.Transform;
+        var ct = c.Transform;
+        scale = Vector3.Abs(ct.LossyScale);
+        offset = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        if (ct == owner) return;
+        var t = ct;
+        while (t != null && t != owner)
+        {
+            offset = t.LocalPosition + Vector3.Transform(offset * t.LocalScale, t.LocalRotation);
+            rotation = t.LocalRotation * rotation;
+            t = t.Parent;
+        }
+        if (t == owner)
+        {
+            offset *= owner.LossyScale;
+            rotation = Quaternion.Normalize(rotation);
+            return;
+        }
+        // Not below the body's object (moved away since): from the world poses.
+        var inverse = Quaternion.Conjugate(owner.Rotation);
+        offset = Vector3.Transform(ct.Position - owner.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * ct.Rotation);
     }
 
     void Attach(Collider c, PhysicsBody pb)
     {
-        var owner = pb.Owner.Transform;
-        var ct = c.Transform;
-        var scale = Vector3.Abs(ct.LossyScale);
-        Vector3 offset = Vector3.Zero;
-        var rotation = Quaternion.Identity;
-        if (ct != owner)
-        {
-            var inverse = Quaternion.Conjugate(owner.Rotation);
-            offset = Vector3.Transform(ct.Position - owner.Position, inverse);
-            rotation = Quaternion.Normalize(inverse * ct.Rotation);
-        }
+        Place(c, pb, out var scale, out var offset, out var rotation);
         var shape = c.BuildShape(scale, offset, rotation);
         pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.shape = shape;
+        c.builtScale = scale;
+        c.builtOffset = offset;
+        c.builtRotation = rotation;
         c.attached = pb;
         pb.Colliders.Add(c);
         MarkReshaped(pb);

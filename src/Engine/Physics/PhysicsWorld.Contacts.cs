@@ -95,7 +95,7 @@ public sealed partial class PhysicsWorld
         eventPoints.Add(new ContactPoint(point, towardFirst ? -n : n));
     }
 
-    static Vector3 VelocityOf(PhysicsBody pb) => pb.InWorld && !pb.IsStatic ? PhysicsMath.ToV(pb.Body.Velocity) : Vector3.Zero;
+    static Vector3 VelocityOf(PhysicsBody pb) => pb.InPlay && !pb.IsStatic ? PhysicsMath.ToV(pb.Body.Velocity) : Vector3.Zero;
 
     void FindTriggers()
     {
@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
         {
             if (pair.Stamp == stamp) continue;
             // Jitter does not test two resting bodies; an overlap between them still holds.
-            if (pair.A.InWorld && pair.B.InWorld && !pair.A.Body.IsActive && !pair.B.Body.IsActive) continue;
+            if (pair.A.InPlay && pair.B.InPlay && !pair.A.Body.IsActive && !pair.B.Body.IsActive) continue;
             staleKeys.Add(key);
         }
         for (int i = 0; i < staleKeys.Count; i++) triggerPairs.Remove(staleKeys[i]);

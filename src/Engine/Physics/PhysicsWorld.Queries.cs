@@ -107,10 +107,13 @@ public sealed partial class PhysicsWorld
     {
         if (proxy is not IColliderShape s) return false;
         var c = s.Collider;
-        if (c.IsTrigger && !queryTriggers) return false;
+        if (!InPlay(c) || (c.IsTrigger && !queryTriggers)) return false;
         if (queryIgnore != null && c.attached == queryIgnore) return false;
         return LayerMask.Contains(queryMask, c.SceneObject.Layer);
     }
+
+    /// <summary>A shape in Jitter's tree that is on a body in play, not a parked one.</summary>
+    internal static bool InPlay(Collider c) => c.attached is { Parked: false };
 
     static bool RayPost(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
 }

@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Length of a physics step in game seconds: the engine clock's fixed step, or the last one stepped.</summary>
     public float StepLength => clock?.FixedDeltaTime ?? lastStep;
 
-    /// <summary>Bodies in the world, static ones included.</summary>
+    /// <summary>Bodies in play, static ones included; parked ones are not counted.</summary>
     public int BodyCount { get { Flush(); return bodies.Count; } }
 
     /// <summary>Steps run since the world was made.</summary>

@@ -8,7 +8,8 @@ namespace SirenRush.Engine;
 /// physics step the body's pose is written to the object's transform. Setting the transform by code
 /// teleports the body; a kinematic body follows its transform (or <see cref="MovePosition"/>) and
 /// pushes dynamic ones without being pushed. The body's centre of mass is the object's origin.
-/// Deactivating the object takes the body out of the world; it comes back at rest on activation.
+/// Deactivating the object takes the body out of play (it is parked for the object's return, not
+/// destroyed); it comes back at rest on activation, unless a velocity was set meanwhile.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -21,13 +22,13 @@ public sealed class Rigidbody : Component
     internal Vector3 movePosition;
     internal Quaternion moveRotation;
 
-    /// <summary>The Jitter body, once the world has taken this component in (null while out of the world).</summary>
+    /// <summary>The Jitter body, once the world has taken this component in (null while out of play).</summary>
     internal RigidBody? Live
     {
         get
         {
             if (queued) Engine.Physics.Flush();
-            return body?.Body;
+            return body is { Parked: false } ? body.Body : null;
         }
     }
 
@@ -215,7 +216,7 @@ public sealed class Rigidbody : Component
     protected internal override void OnDisable() => Engine.Physics.Queue(this);
     protected internal override void OnDestroy() => Engine.Physics.Queue(this);
 
-    /// <summary>Copies every setting onto a freshly made Jitter body.</summary>
+    /// <summary>Copies every setting onto a Jitter body that is new or back from parking.</summary>
     internal void Configure(RigidBody b, float stepLength)
     {
         b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -227,7 +228,7 @@ public sealed class Rigidbody : Component
         b.AngularVelocity = PhysicsMath.ToJ(angularVelocity);
     }
 
-    /// <summary>The body left the world: it comes back at rest.</summary>
+    /// <summary>The body left play: it comes back at rest.</summary>
     internal void ResetMotion()
     {
         velocity = Vector3.Zero;
