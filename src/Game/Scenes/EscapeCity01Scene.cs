@@ -84,6 +84,7 @@ public static class EscapeCity01Scene
         var assigner = cam.SceneObject.AddComponent<VCamTargetAssigner>();
         assigner.cameraTarget = GameTags.Player;
         assigner.virtualCamera = rig;
+        cam.SceneObject.AddComponent<LookBack>().virtualCamera = rig;
     }
 
     static SceneObject PauseControls(GameEngine engine, Transform root, GameState state, out PauseMenu menu)
