@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld
     {
         if (events.Count == 0) return;
         // Jitter keeps contacts in hash sets; sorting makes the delivery order the same on every run.
-        events.Sort(eventOrder);
+        CollectionsMarshal.AsSpan(events).Sort(eventOrder.Comparison);
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
