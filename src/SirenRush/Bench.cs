@@ -121,8 +121,8 @@ public static class Bench
         keeper.pool = pool;
         keeper.roads = pilot.roads!;
         keeper.car = car;
-        // Let every pool fill (the last police wave joins at 120 s; missiles, blasts, pickups) before counting.
-        for (int i = 0; i < 160 * 60; i++) engine.RunFrame(1f / 60f);
+        // Let every pool fill (the last police wave joins at 120 s and fills its pool as its cars pile up) before counting.
+        for (int i = 0; i < 300 * 60; i++) engine.RunFrame(1f / 60f);
         long created = engine.ObjectsCreated;
         var m = Measure(engine, frames);
         var police = new List<SceneObject>();

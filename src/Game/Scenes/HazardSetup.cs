@@ -32,7 +32,12 @@ public static class HazardSetup
         watcher.maxCheckNumbers = 20;
         watcher.incomingMissilesFxPrefab = HazardTemplates.IncomingMissilesFx();
         watcher.missilesSpawnPointsObj = HazardTemplates.MissilesSpawnPoints(engine);
-        watcher.missilePrefab = HazardTemplates.Missile(HazardTemplates.MissileExplosion());
+        var blast = HazardTemplates.MissileExplosion();
+        watcher.missilePrefab = HazardTemplates.Missile(blast);
+        // A salvo and its blasts, and a second warning, ready before play.
+        HazardTemplates.Prewarm(engine, watcher.missilePrefab, HazardTemplates.SalvoSize + 2);
+        HazardTemplates.Prewarm(engine, blast, HazardTemplates.SalvoSize + 4);
+        HazardTemplates.Prewarm(engine, watcher.incomingMissilesFxPrefab, 2);
         return watcher;
     }
 
@@ -41,6 +46,7 @@ public static class HazardSetup
     {
         var parent = new SceneObject(engine, "Bombs");
         var explosion = HazardTemplates.BombExplosion();
+        HazardTemplates.Prewarm(engine, explosion, 4);
         var bombs = new List<Bomb>(points.Count / BombSpacing + 1);
         for (int i = 0; i < points.Count; i += BombSpacing)
         {

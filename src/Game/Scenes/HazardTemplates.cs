@@ -80,6 +80,17 @@ public static class HazardTemplates
         });
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of a pooled template up front, switched off, so play never has to
+    /// build one when more are wanted at once than ever before.
+    /// </summary>
+    public static void Prewarm(GameEngine engine, Template pooled, int count)
+    {
+        var made = new SceneObject[count];
+        for (int i = 0; i < count; i++) made[i] = engine.Instantiate(pooled);
+        for (int i = 0; i < count; i++) made[i].SetActive(false);
+    }
+
     /// <summary>The blast of a missile: flash, fireball, sparks, a ring of dust along the ground and rising smoke, with its sound.</summary>
     public static Template MissileExplosion() =>
         Pooled("MissileExplosion", e => BuildExplosion(e, "MissileExplosion", 1f, SoundBank.Shared.Get(SoundBank.Explosion)), 4.5f);
