@@ -122,7 +122,7 @@ public static class Bench
         keeper.roads = pilot.roads!;
         keeper.car = car;
         // Let every pool fill (the last police wave joins at 120 s and fills its pool as its cars pile up) before counting.
-        for (int i = 0; i < 300 * 60; i++) engine.RunFrame(1f / 60f);
+        for (int i = 0; i < 600 * 60; i++) engine.RunFrame(1f / 60f);
         long created = engine.ObjectsCreated;
         var m = Measure(engine, frames);
         var police = new List<SceneObject>();

@@ -41,7 +41,7 @@ public static class EscapeCity01Scene
         var missiles = HazardSetup.Build(engine, city);
         var pickups = PickupSetup.Build(engine, city, canvas);
         // Blasts of written-off police and pickup bursts come from pools: fill them before play.
-        HazardTemplates.Prewarm(engine, PoliceTemplates.Explosion, 12);
+        HazardTemplates.Prewarm(engine, PoliceTemplates.Explosion, 24);
         HazardTemplates.Prewarm(engine, PickupTemplates.CashPickupEffect, 3);
 
         // The play interface: shown at once, or when the tutorial is closed.

@@ -53,13 +53,16 @@ public static class HazardTemplates
 
     /// <summary>
     /// A template that reuses its copies: each creation hands out the first copy that is switched off, switched on
-    /// again, and builds a new one only when all are in use. The copies carry <see cref="PooledObject"/>.
+    /// again, and builds a new one only when all are in use, up to <paramref name="cap"/> copies; past that the
+    /// copy that has played longest starts over. The copies carry <see cref="PooledObject"/>.
     /// </summary>
-    public static Template Pooled(string name, Func<GameEngine, SceneObject> build, float lifeTime = 0f)
+    public static Template Pooled(string name, Func<GameEngine, SceneObject> build, float lifeTime = 0f, int cap = 24)
     {
         var copies = new List<SceneObject>(8);
+        int oldest = 0;
         return new Template(name, e =>
         {
+            int mine = 0;
             for (int i = 0; i < copies.Count; i++)
             {
                 var o = copies[i];
@@ -68,9 +71,24 @@ public static class HazardTemplates
                     copies.RemoveAt(i--);
                     continue;
                 }
-                if (o.Engine != e || o.ActiveSelf) continue;
+                if (o.Engine != e) continue;
+                mine++;
+                if (o.ActiveSelf) continue;
                 o.SetActive(true);
                 return o;
+            }
+            if (mine >= cap)
+            {
+                // Every copy is busy: restart the one that has played longest rather than make another.
+                for (int k = 0; k < copies.Count; k++)
+                {
+                    var o = copies[(oldest + k) % copies.Count];
+                    if (o.Engine != e) continue;
+                    oldest = (copies.IndexOf(o) + 1) % copies.Count;
+                    o.SetActive(false);
+                    o.SetActive(true);
+                    return o;
+                }
             }
             var fresh = build(e);
             var pooled = fresh.GetComponent<PooledObject>() ?? fresh.AddComponent<PooledObject>();
