@@ -30,7 +30,7 @@ public sealed class PlayerScoreManager : Component
     {
         while (true)
         {
-            if (playerMoneyN != null) playerMoneyN.Text = (GameState.playerMoney * GameState.currentMoneyMultiplier).ToString(CultureInfo.InvariantCulture);
+            if (playerMoneyN != null) playerMoneyN.Text = TextCache.Int(GameState.playerMoney * GameState.currentMoneyMultiplier);
             yield return Scheduler.NextTick;
         }
     }
