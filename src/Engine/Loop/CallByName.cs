@@ -14,10 +14,6 @@ public static class CallByName
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     static readonly ConcurrentDictionary<(Type, string), Action<Component>?> noArg = new();
 
-    /// <summary>True when <paramref name="c"/> has a method of that name taking nothing.</summary>
-    public static bool HasMethod(Component c, string method) =>
-        ResolveNoArg(c.GetType(), method) != null || FindOneArg(c.GetType(), method) != null;
-
     public static void Send(SceneObject target, string method, bool requireReceiver = false)
     {
         if (target.IsDestroyed) return;
