@@ -110,7 +110,8 @@ public static class PhysicsBench
 
     static (World world, List<(RigidBody body, float yaw)> cars) BuildRaw(PhysicsBenchCity city)
     {
-        var world = new World { Gravity = new JVector(0f, -9.81f, 0f) };
+        // The same solver order as ours, so the comparison is of like with like.
+        var world = new World { Gravity = new JVector(0f, -9.81f, 0f), SolveMode = SolveMode.Deterministic };
         var ground = world.CreateRigidBody();
         ground.MotionType = MotionType.Static;
         ground.Position = new JVector(0f, -0.5f, 0f);

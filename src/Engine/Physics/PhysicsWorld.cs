@@ -31,7 +31,14 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(FrameClock? clock)
     {
         this.clock = clock;
-        world = new World { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = true };
+        // Jitter's regular solver takes contacts in an order that differs from one process to the next, so a
+        // seeded game would end differently each run; the deterministic order costs next to nothing here.
+        world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            AllowDeactivation = true,
+            SolveMode = SolveMode.Deterministic,
+        };
         var filters = new PhysicsFilters(this);
         world.BroadPhaseFilter = filters;
         world.NarrowPhaseFilter = filters;
