@@ -1,12 +1,11 @@
 using System.Drawing;
 using System.Numerics;
 using System.Text;
-using Raylib_cs;
 using SirenRush.Engine;
 using static Raylib_cs.Raylib;
 using Color = SirenRush.Engine.Color;
-using RlColor = Raylib_cs.Color;
 using Rectangle = Raylib_cs.Rectangle;
+using RlColor = Raylib_cs.Color;
 
 namespace SirenRush.Backend;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SirenRush.Engine;
 
 namespace SirenRush.Engine.Tests;
 

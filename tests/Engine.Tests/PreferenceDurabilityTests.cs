@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using SirenRush.Engine;
 using Xunit.Abstractions;
 
 namespace SirenRush.Engine.Tests;

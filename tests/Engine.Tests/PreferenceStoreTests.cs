@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using SirenRush.Engine;
 
 namespace SirenRush.Engine.Tests;
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
-using SirenRush.Engine;
 
 namespace SirenRush.Engine.Tests;
 

@@ -1,5 +1,3 @@
-using SirenRush.Engine;
-
 namespace SirenRush.Engine.Tests;
 
 public class SchedulerTests

@@ -1,6 +1,5 @@
 using System.Drawing;
 using System.Numerics;
-using SirenRush.Engine;
 
 namespace SirenRush.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SirenRush.Engine;
 using static SirenRush.Engine.Tests.PhysicsScene;
 
 namespace SirenRush.Engine.Tests;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using SirenRush.Engine;
 
 namespace SirenRush.Game.Tests;
 

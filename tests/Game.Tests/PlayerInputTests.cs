@@ -1,5 +1,3 @@
-using SirenRush.Engine;
-
 namespace SirenRush.Game.Tests;
 
 /// <summary>The driving input from the play state to the car: forward, steering, smoke, trail and boost.</summary>

@@ -1,5 +1,3 @@
-using SirenRush.Engine;
-
 namespace SirenRush.Game.Tests;
 
 [Collection("Game")]

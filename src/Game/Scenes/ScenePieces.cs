@@ -44,7 +44,7 @@ public static class ScenePieces
     }
 
     /// <summary>A button in the game's style.</summary>
-    public static UIButton Button(Transform parent, string name, string text, Color color, Action? onClick, float fontSize = 28f) =>
+    public static UIButton Button(Transform parent, string name, string? text, Color color, Action? onClick, float fontSize = 28f) =>
         UIFactory.Button(parent, name, text, color, onClick, fontSize, 14f);
 
     /// <summary>A template of a message popup: title, text and an OK button that closes it; destroyed on close.</summary>

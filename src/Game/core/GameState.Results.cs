@@ -1,5 +1,3 @@
-using SirenRush.Engine;
-
 namespace SirenRush.Game;
 
 // The end of a game: experience, coins, records, totals and the result popup.
