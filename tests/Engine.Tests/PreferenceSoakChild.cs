@@ -34,7 +34,11 @@ static class PreferenceSoakChild
         p.BeginErrorReadLine();
         try
         {
-            var first = p.StandardOutput.ReadLine();
+            // A child that hangs before its first line fails the test rather than the whole run.
+            var firstLine = p.StandardOutput.ReadLineAsync();
+            if (!firstLine.Wait(TimeSpan.FromMinutes(2)))
+                throw new InvalidOperationException("PrefsSoak printed nothing within two minutes " + errors);
+            var first = firstLine.Result;
             if (first != "started")
                 throw new InvalidOperationException($"PrefsSoak did not start: '{first}' {errors}");
             Thread.Sleep(delayMs);

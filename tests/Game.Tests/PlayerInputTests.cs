@@ -72,7 +72,11 @@ public class PlayerInputTests
         Assert.True(car.Smoke.ColorOverLifetime.Enabled);
         Assert.Same(car.Input.smokeColorBlue, car.Smoke.ColorOverLifetime.Color);
 
-        while (car.Vehicle.IsBoosting) w.Step();
+        for (int i = 0; car.Vehicle.IsBoosting; i++)
+        {
+            Assert.True(i < 600, "the boost never ended");
+            w.Step();
+        }
         w.Step();
         Assert.Equal(20f, car.Vehicle.TargetSpeed);
         Assert.Same(car.Input.smokeColorBlue, car.Smoke.ColorOverLifetime.Color);
