@@ -1,4 +1,5 @@
 using SirenRush;
+using SirenRush.Bench;
 
 try
 {
@@ -7,7 +8,7 @@ try
     {
         "help" => Help(),
         "prefs" => PrefsCommand.Run(options, Console.Out, Console.Error),
-        "bench" => Bench.Run(options, Console.Out),
+        "bench" => BenchCommand.Run((int)(options.Frames ?? BenchCommand.DefaultFrames), options.BenchWindow, Console.Out),
         _ => GameLauncher.Run(options),
     };
 }

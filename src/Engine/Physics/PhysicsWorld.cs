@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
         rayPost = RayPost;
     }
 
-    /// <summary>The Jitter world underneath (benchmarks and tests).</summary>
+    /// <summary>The Jitter world underneath (tests).</summary>
     internal World Jitter => world;
 
     /// <summary>Gravity in units/s²; −9.81 along Y unless set.</summary>

@@ -4,10 +4,10 @@ using SirenRush.Backend;
 using SirenRush.Engine;
 using SirenRush.Game;
 
-namespace SirenRush;
+namespace SirenRush.Bench;
 
 /// <summary>`SirenRush bench`: figures of the engine and the game, printed as one JSON object.</summary>
-public static class Bench
+public static class BenchCommand
 {
     sealed class IdleComponent : Component
     {
@@ -20,9 +20,12 @@ public static class Bench
         while (true) yield return Scheduler.NextTick;
     }
 
-    public static int Run(LaunchOptions o, TextWriter stdout)
+    /// <summary>Frames timed per scene when the command line names none.</summary>
+    public const int DefaultFrames = 3000;
+
+    /// <summary>Runs every measurement and prints the figures; <paramref name="window"/> adds the drawing one, which opens a window.</summary>
+    public static int Run(int frames, bool window, TextWriter stdout)
     {
-        int frames = (int)(o.Frames ?? 3000);
         Log.ConsoleLevel = LogLevel.Warning;
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -32,7 +35,7 @@ public static class Bench
             PlayScene(w, frames);
             Chase(w, frames);
             Physics(w);
-            if (o.BenchWindow) Drawing(w, Math.Min(frames, 600));
+            if (window) Drawing(w, Math.Min(frames, 600));
             w.WriteEndObject();
         }
         stdout.WriteLine(System.Text.Encoding.UTF8.GetString(ms.ToArray()));

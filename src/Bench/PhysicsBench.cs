@@ -4,8 +4,9 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using SirenRush.Engine;
 
-namespace SirenRush.Engine;
+namespace SirenRush.Bench;
 
 /// <summary>
 /// Times a city of static boxes with cars driving in circles among them, once through
@@ -120,16 +121,16 @@ public static class PhysicsBench
         {
             var b = world.CreateRigidBody();
             b.MotionType = MotionType.Static;
-            b.Position = PhysicsMath.ToJ(p);
-            b.AddShape(new BoxShape(PhysicsMath.ToJ(size)), MassInertiaUpdateMode.Preserve);
+            b.Position = ToJ(p);
+            b.AddShape(new BoxShape(ToJ(size)), MassInertiaUpdateMode.Preserve);
         }
         var cars = new List<(RigidBody body, float yaw)>();
         foreach (var (p, heading, yaw) in city.Cars)
         {
             var b = world.CreateRigidBody();
-            b.Position = PhysicsMath.ToJ(p);
-            b.Orientation = PhysicsMath.ToJ(Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
-            b.AddShape(new BoxShape(PhysicsMath.ToJ(CarSize)));
+            b.Position = ToJ(p);
+            b.Orientation = ToJ(Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+            b.AddShape(new BoxShape(ToJ(CarSize)));
             b.SetMassInertia(1000f);
             b.Damping = (0f, MathUtil.Clamp01(0.05f * Step));
             cars.Add((b, yaw));
@@ -155,6 +156,11 @@ public static class PhysicsBench
         }
         world.Step(Step, false);
     }
+
+    // The bare side speaks Jitter's own types, as a plain Jitter program would.
+    static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+
+    static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     static double Median(double[] values)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SirenRush.Engine;
 
-namespace SirenRush.Engine;
+namespace SirenRush.Bench;
 
 /// <summary>Drives the bench's cars through the public rigid-body calls, as a game script would.</summary>
 internal sealed class PhysicsBenchDriver : IFixedStepListener

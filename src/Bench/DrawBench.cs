@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using SirenRush.Backend;
 using SirenRush.Engine;
 using static Raylib_cs.Raylib;
 
-namespace SirenRush.Backend;
+namespace SirenRush.Bench;
 
 /// <summary>
 /// Measures our drawing against the least Raylib needs for the same picture: the engine's draw of a scene

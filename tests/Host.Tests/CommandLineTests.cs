@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace SirenRush.Game.Tests;
+namespace SirenRush.Host.Tests;
 
 /// <summary>The executable's command line: flags, the prefs commands and the report.</summary>
 [Collection("Game")]

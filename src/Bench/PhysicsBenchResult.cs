@@ -1,4 +1,4 @@
-namespace SirenRush.Engine;
+namespace SirenRush.Bench;
 
 /// <summary>Figures of one <see cref="PhysicsBench.Run"/>: milliseconds per step for our world and for bare Jitter.</summary>
 public readonly record struct PhysicsBenchResult(

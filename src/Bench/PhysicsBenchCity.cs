@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SirenRush.Engine;
+namespace SirenRush.Bench;
 
 /// <summary>The bench's city: building boxes (centre, size) and cars (position, heading, yaw rate).</summary>
 internal sealed record PhysicsBenchCity(

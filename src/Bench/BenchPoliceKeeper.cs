@@ -2,7 +2,7 @@ using System.Numerics;
 using SirenRush.Engine;
 using SirenRush.Game;
 
-namespace SirenRush;
+namespace SirenRush.Bench;
 
 /// <summary>For the bench: keeps every police car of its pool in play, placing the ones that left at junctions near the car.</summary>
 public sealed class BenchPoliceKeeper : Component
