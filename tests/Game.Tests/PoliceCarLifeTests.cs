@@ -55,6 +55,23 @@ public class PoliceCarLifeTests
     }
 
     [Fact]
+    public void The_patrol_cars_crashes_wear_its_life_down_and_driving_on_the_ground_does_not()
+    {
+        using var rig = new Rig();
+        var impacts = rig.Car.GetComponent<EnemyCarImpacts>()!;
+        var wall = rig.World.Object("Wall");
+        wall.Layer = GameLayers.Building;
+        float mass = rig.Car.GetComponent<Rigidbody>()!.Mass;
+
+        // Closing at a tenth of its mass in units/s: 0.1 × 50 = 5 off its 14.
+        impacts.CountImpact(Contact.Create(wall, new Vector3(0f, 0f, -0.1f * mass), new ContactPoint(Vector3.Zero, Vector3.UnitZ)));
+        Assert.Equal(9f, rig.Life.currentLife, 3);
+
+        impacts.CountImpact(Contact.Create(rig.World.Engine.Find("Ground")!, new Vector3(0f, 0.1f * mass, 0f), new ContactPoint(Vector3.Zero, Vector3.UnitY)));
+        Assert.Equal(9f, rig.Life.currentLife, 3);
+    }
+
+    [Fact]
     public void A_write_off_counts_once_then_the_car_blows_up_leaves_the_road_and_comes_back_whole()
     {
         using var rig = new Rig();

@@ -15,23 +15,60 @@ public static class CityBuilder
     {
         var layout = CityLayout.Create();
         var root = new SceneObject(engine, "City");
-        var colliders = new SceneObject(engine, "CityColliders", root.Transform);
-        var batcher = new CityBatcher(CityLayout.WallInner + CityLayout.WallThickness);
-        int colliderCount = 0;
+        var site = new Site(engine, root);
 
-        void Box(string name, int layer, Vector3 center, Vector3 size, Quaternion rotation)
+        // The order is the order of creation, which the seeded game depends on.
+        GroundSlab(site);
+        BlocksParksAndPlazas(site, layout);
+        OuterVerges(site);
+        Roads(site);
+        Buildings(site, layout);
+        LampsAndTrees(site, layout);
+        Fixtures(site, layout);
+        Ramps(site, layout);
+        Wall(site);
+        var renderers = StaticMeshes(engine, root, site.Batcher);
+        var props = Props(engine, root, layout);
+        return new City(layout, root, renderers, site.ColliderCount, props);
+    }
+
+    /// <summary>What the phases build into: the holder of the static colliders and the batcher of the static meshes.</summary>
+    sealed class Site
+    {
+        readonly GameEngine engine;
+        readonly Transform colliders;
+
+        public Site(GameEngine engine, SceneObject root)
         {
-            var o = new SceneObject(engine, name, colliders.Transform) { Layer = layer };
+            this.engine = engine;
+            colliders = new SceneObject(engine, "CityColliders", root.Transform).Transform;
+            Batcher = new CityBatcher(CityLayout.WallInner + CityLayout.WallThickness);
+        }
+
+        public CityBatcher Batcher { get; }
+        public int ColliderCount { get; private set; }
+
+        public void Box(string name, int layer, Vector3 center, Vector3 size, Quaternion rotation)
+        {
+            var o = new SceneObject(engine, name, colliders) { Layer = layer };
             o.Transform.SetPositionAndRotation(center, rotation);
             o.AddComponent<BoxCollider>().Size = size;
-            colliderCount++;
+            ColliderCount++;
         }
-        void Solid(string name, int layer, Bounds b) => Box(name, layer, b.Center, b.Size, Quaternion.Identity);
 
-        // The ground: one slab under everything, its top at the road surface.
+        public void Solid(string name, int layer, Bounds b) => Box(name, layer, b.Center, b.Size, Quaternion.Identity);
+    }
+
+    /// <summary>One slab under everything, its top at the road surface.</summary>
+    static void GroundSlab(Site site)
+    {
         float reach = CityLayout.WallInner + CityLayout.WallThickness + 60f;
-        Box("Ground", GameLayers.Ground, new Vector3(0f, -1f, 0f), new Vector3(reach * 2f, 2f, reach * 2f), Quaternion.Identity);
+        site.Box("Ground", GameLayers.Ground, new Vector3(0f, -1f, 0f), new Vector3(reach * 2f, 2f, reach * 2f), Quaternion.Identity);
+    }
 
+    /// <summary>Each block's raised sidewalk slab with what stands on it: a park, a plaza or the yard around its buildings.</summary>
+    static void BlocksParksAndPlazas(Site site, CityLayout layout)
+    {
         foreach (var block in layout.Blocks)
         {
             var mb = new MeshBuilder();
@@ -42,87 +79,118 @@ public static class CityBuilder
                 case CityBlockKind.Plaza: CityMeshes.Plaza(mb, block); break;
                 default: CityMeshes.Yard(mb, block); break;
             }
-            batcher.Add(block.Area.Center, mb);
-            Solid("Sidewalk", GameLayers.Ground, block.Area);
+            site.Batcher.Add(block.Area.Center, mb);
+            site.Solid("Sidewalk", GameLayers.Ground, block.Area);
         }
+    }
+
+    static void OuterVerges(Site site)
+    {
         foreach (var verge in Verges())
         {
             var mb = new MeshBuilder();
             CityMeshes.Slab(mb, verge, joints: false);
-            batcher.Add(verge.Center, mb);
-            Solid("Verge", GameLayers.Ground, verge);
+            site.Batcher.Add(verge.Center, mb);
+            site.Solid("Verge", GameLayers.Ground, verge);
         }
+    }
 
+    /// <summary>The asphalt: every stretch of street between two junctions both ways, then the junctions row by row.</summary>
+    static void Roads(Site site)
+    {
         for (int k = 0; k < CityLayout.StreetsPerSide; k++)
             for (int s = 0; s < CityLayout.BlocksPerSide; s++)
             {
                 float c = CityLayout.StreetCenter(k), mid = (CityLayout.StreetCenter(s) + CityLayout.StreetCenter(s + 1)) * 0.5f;
                 var mb = new MeshBuilder();
                 CityMeshes.Stretch(mb, true, k, s);
-                batcher.Add(new Vector3(c, 0f, mid), mb);
+                site.Batcher.Add(new Vector3(c, 0f, mid), mb);
                 mb = new MeshBuilder();
                 CityMeshes.Stretch(mb, false, k, s);
-                batcher.Add(new Vector3(mid, 0f, c), mb);
+                site.Batcher.Add(new Vector3(mid, 0f, c), mb);
             }
         for (int j = 0; j < CityLayout.StreetsPerSide; j++)
         {
             var mb = new MeshBuilder();
             for (int i = 0; i < CityLayout.StreetsPerSide; i++)
                 CityMeshes.Junction(mb, CityLayout.StreetCenter(i), CityLayout.StreetCenter(j));
-            batcher.Add(new Vector3(0f, 0f, CityLayout.StreetCenter(j)), mb);
+            site.Batcher.Add(new Vector3(0f, 0f, CityLayout.StreetCenter(j)), mb);
         }
+    }
 
+    /// <summary>Each building's mesh and its collider: one box, or for a tower one for the podium and one for the shaft.</summary>
+    static void Buildings(Site site, CityLayout layout)
+    {
         foreach (var b in layout.Buildings)
         {
-            batcher.Add(b.BaseCenter, CityBuildingMeshes.Build(b), Matrix4x4.CreateTranslation(b.BaseCenter));
+            site.Batcher.Add(b.BaseCenter, CityBuildingMeshes.Build(b), Matrix4x4.CreateTranslation(b.BaseCenter));
             if (b.Style == CityBuildingStyle.Tower)
             {
-                Solid("Podium", GameLayers.Building, Bounds.FromCenterSize(b.BaseCenter + new Vector3(0f, b.PodiumHeight * 0.5f, 0f),
+                site.Solid("Podium", GameLayers.Building, Bounds.FromCenterSize(b.BaseCenter + new Vector3(0f, b.PodiumHeight * 0.5f, 0f),
                     new Vector3(b.Footprint.X, b.PodiumHeight, b.Footprint.Y)));
                 var shaft = b.ShaftFootprint;
                 float shaftHeight = b.Height - b.PodiumHeight;
-                Solid("Tower", GameLayers.Building, Bounds.FromCenterSize(b.BaseCenter + new Vector3(0f, b.PodiumHeight + shaftHeight * 0.5f, 0f),
+                site.Solid("Tower", GameLayers.Building, Bounds.FromCenterSize(b.BaseCenter + new Vector3(0f, b.PodiumHeight + shaftHeight * 0.5f, 0f),
                     new Vector3(shaft.X, shaftHeight, shaft.Y)));
             }
-            else Solid("Building", GameLayers.Building, b.Bounds);
+            else site.Solid("Building", GameLayers.Building, b.Bounds);
         }
+    }
 
+    /// <summary>Street lamps and trees, each with a thin collider for its post or trunk.</summary>
+    static void LampsAndTrees(Site site, CityLayout layout)
+    {
         var lamp = CityMeshes.Lamp();
         foreach (var l in layout.Lamps)
         {
             var rotation = CityLayout.HeadingToRotation(l.Heading);
-            batcher.Add(l.Position, lamp, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(l.Position));
-            Box("Lamp", GameLayers.Building, l.Position + new Vector3(0f, 3.3f, 0f), new Vector3(0.45f, 6.6f, 0.45f), Quaternion.Identity);
+            site.Batcher.Add(l.Position, lamp, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(l.Position));
+            site.Box("Lamp", GameLayers.Building, l.Position + new Vector3(0f, 3.3f, 0f), new Vector3(0.45f, 6.6f, 0.45f), Quaternion.Identity);
         }
 
         var leafy = CityMeshes.Tree(pine: false);
         var pine = CityMeshes.Tree(pine: true);
         foreach (var t in layout.Trees)
         {
-            batcher.Add(t.Position, t.Pine ? pine : leafy, Matrix4x4.CreateScale(t.Height) * Matrix4x4.CreateTranslation(t.Position));
-            Box("Tree", GameLayers.Building, t.Position + new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), Quaternion.Identity);
+            site.Batcher.Add(t.Position, t.Pine ? pine : leafy, Matrix4x4.CreateScale(t.Height) * Matrix4x4.CreateTranslation(t.Position));
+            site.Box("Tree", GameLayers.Building, t.Position + new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), Quaternion.Identity);
         }
+    }
 
+    /// <summary>The fountains, statues and planters of the parks and plazas.</summary>
+    static void Fixtures(Site site, CityLayout layout)
+    {
         foreach (var f in layout.Fixtures)
         {
-            batcher.Add(f.BaseCenter, CityMeshes.Fixture(f), Matrix4x4.CreateTranslation(f.BaseCenter));
-            Solid(f.Kind.ToString(), GameLayers.Building, f.Bounds);
+            site.Batcher.Add(f.BaseCenter, CityMeshes.Fixture(f), Matrix4x4.CreateTranslation(f.BaseCenter));
+            site.Solid(f.Kind.ToString(), GameLayers.Building, f.Bounds);
         }
+    }
 
+    static void Ramps(Site site, CityLayout layout)
+    {
         foreach (var ramp in layout.Ramps)
         {
             var yaw = CityLayout.HeadingToRotation(ramp.Heading);
-            batcher.Add(ramp.BaseCenter, CityMeshes.Ramp(ramp.Size), Matrix4x4.CreateFromQuaternion(yaw) * Matrix4x4.CreateTranslation(ramp.BaseCenter));
+            site.Batcher.Add(ramp.BaseCenter, CityMeshes.Ramp(ramp.Size), Matrix4x4.CreateFromQuaternion(yaw) * Matrix4x4.CreateTranslation(ramp.BaseCenter));
             var (center, size, rotation) = RampBox(ramp);
-            Box("Ramp", GameLayers.Ground, center, size, rotation);
+            site.Box("Ramp", GameLayers.Ground, center, size, rotation);
         }
+    }
 
+    /// <summary>The city wall, side by side.</summary>
+    static void Wall(Site site)
+    {
         for (int side = 0; side < 4; side++)
         {
-            CityMeshes.WallSide(batcher, side);
-            Solid("Wall", GameLayers.Building, WallBox(side));
+            CityMeshes.WallSide(site.Batcher, side);
+            site.Solid("Wall", GameLayers.Building, WallBox(side));
         }
+    }
 
+    /// <summary>The ground's mesh and the batched meshes by area, all under the one city material.</summary>
+    static List<MeshRenderer> StaticMeshes(GameEngine engine, SceneObject root, CityBatcher batcher)
+    {
         var material = new Material(Color.White) { Name = "City" };
         var renderers = new List<MeshRenderer>();
         var groundObject = new SceneObject(engine, "CityGround", root.Transform) { Layer = GameLayers.Ground };
@@ -138,12 +206,17 @@ public static class CityBuilder
             r.Material = material;
             renderers.Add(r);
         }
+        return renderers;
+    }
 
+    /// <summary>The street furniture a car knocks over, drawn only near the camera.</summary>
+    static List<SceneObject> Props(GameEngine engine, SceneObject root, CityLayout layout)
+    {
         var props = CityProps.Spawn(engine, layout.Props);
         var culling = root.AddComponent<CityPropCulling>();
         culling.renderers = new MeshRenderer[props.Count];
         for (int i = 0; i < props.Count; i++) culling.renderers[i] = props[i].GetComponent<MeshRenderer>()!;
-        return new City(layout, root, renderers, colliderCount, props);
+        return props;
     }
 
     /// <summary>The sidewalks between the ring streets and the wall: full width north and south, between them west and east.</summary>

@@ -138,14 +138,10 @@ public static class MainMenuScene
         return popup;
     }
 
+    /// <summary>A message popup of the menu, made at once; its button closes it by name, as the menu's buttons do.</summary>
     static Popup MessagePopup(GameEngine engine, Transform root, string name, string title, string text)
     {
-        var popup = ScenePieces.Panel(engine, root, name, new Vector2(640f, 330f), title, out var body);
-        var label = UIFactory.Label(body, "Text", text, 26f, Palette.TextDim);
-        label.Wrap = true;
-        label.Rect.Stretch(0f, 0f, 0f, 80f);
-        var ok = ScenePieces.Button(body, "OK", "OK", Palette.SirenBlue, null);
-        ok.Rect.Anchored(RectLayout.Bottom, Vector2.Zero, new Vector2(220f, 64f));
+        var popup = ScenePieces.BuildMessagePopup(engine, root, name, title, text, "OK", 640f, out var ok);
         MenuButtons.Call(ok, popup.SceneObject, "Close");
         return popup;
     }

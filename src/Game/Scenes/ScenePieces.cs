@@ -47,17 +47,29 @@ public static class ScenePieces
     public static UIButton Button(Transform parent, string name, string? text, Color color, Action? onClick, float fontSize = 28f) =>
         UIFactory.Button(parent, name, text, color, onClick, fontSize, 14f);
 
-    /// <summary>A template of a message popup: title, text and an OK button that closes it; destroyed on close.</summary>
+    /// <summary>
+    /// A message popup: title, wrapped text and a button under it, <paramref name="width"/> wide, built inactive like
+    /// <see cref="Panel"/>. The caller says what <paramref name="ok"/> does to close it.
+    /// </summary>
+    public static Popup BuildMessagePopup(GameEngine engine, Transform? parent, string name, string title, string text, string buttonText,
+        float width, out UIButton ok)
+    {
+        var popup = Panel(engine, parent, name, new Vector2(width, 330f), title, out var body);
+        var label = UIFactory.Label(body, "Text", text, 26f, Palette.TextDim);
+        label.Wrap = true;
+        label.Rect.Stretch(0f, 0f, 0f, 80f);
+        ok = Button(body, "OK", buttonText, Palette.SirenBlue, null);
+        ok.Rect.Anchored(RectLayout.Bottom, Vector2.Zero, new Vector2(220f, 64f));
+        return popup;
+    }
+
+    /// <summary>A template of a message popup whose button closes it; destroyed on close.</summary>
     public static Template MessagePopup(string templateName, string title, string text, string buttonText = "OK") =>
         new(templateName, e =>
         {
-            var popup = Panel(e, null, templateName, new Vector2(620f, 330f), title, out var body);
+            var popup = BuildMessagePopup(e, null, templateName, title, text, buttonText, 620f, out var ok);
             popup.DestroyOnClose = true;
-            var label = UIFactory.Label(body, "Text", text, 26f, Palette.TextDim);
-            label.Wrap = true;
-            label.Rect.Stretch(0f, 0f, 0f, 80f);
-            var ok = Button(body, "OK", buttonText, Palette.SirenBlue, popup.Close);
-            ok.Rect.Anchored(RectLayout.Bottom, RectLayout.Bottom, Vector2.Zero, new Vector2(220f, 64f));
+            ok.OnClick.AddListener(popup.Close);
             return popup.SceneObject;
         });
 

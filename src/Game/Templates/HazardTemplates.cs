@@ -278,83 +278,12 @@ public static class HazardTemplates
         var blast = root.AddComponent<BlastEffect>();
         blast.sound = sound;
 
-        var flash = Burst(e, root, "Flash", 1, 0.6f);
-        flash.Spread = 0f;
-        flash.StartSpeed = 0f;
-        flash.Lifetime = 0.35f;
-        flash.StartSize = 6f * size;
-        flash.EndSize = 11f * size;
-        flash.Additive = true;
-        flash.ColorOverLifetime.Color = new ColorGradient(new Color(1f, 0.92f, 0.75f, 0.75f), new Color(1f, 0.5f, 0.15f, 0.35f), new Color(1f, 0.3f, 0.05f, 0f), 0.3f);
-
-        var fire = Burst(e, root, "Fireball", 64, 1.2f);
-        fire.Lifetime = 0.9f;
-        fire.LifetimeJitter = 0.35f;
-        fire.StartSpeed = 11f * size;
-        fire.SpeedJitter = 0.6f;
-        fire.ShapeRadius = 1.4f * size;
-        fire.Gravity = new Vector3(0f, 5f, 0f);
-        fire.Drag = 2.8f;
-        fire.StartSize = 2.8f * size;
-        fire.EndSize = 1f * size;
-        fire.Additive = true;
-        fire.ColorOverLifetime.Color = new ColorGradient(
-            [0f, 0.2f, 0.55f, 1f],
-            [new Color(1f, 0.78f, 0.42f, 0.7f), new Color(1f, 0.5f, 0.1f, 0.7f), new Color(0.85f, 0.2f, 0.03f, 0.5f), new Color(0.3f, 0.05f, 0f, 0f)]);
-
-        var sparks = Burst(e, root, "Sparks", 70, 0.8f);
-        sparks.Direction = Vector3.UnitY;
-        sparks.Spread = 75f;
-        sparks.Lifetime = 1.3f;
-        sparks.LifetimeJitter = 0.35f;
-        sparks.StartSpeed = 26f * size;
-        sparks.SpeedJitter = 0.45f;
-        sparks.Gravity = new Vector3(0f, -20f, 0f);
-        sparks.StartSize = 0.3f;
-        sparks.EndSize = 0.1f;
-        sparks.Additive = true;
-        sparks.ColorOverLifetime.Color = new ColorGradient(new Color(1f, 0.92f, 0.55f), new Color(1f, 0.4f, 0.1f, 0f));
-
-        // Thrown out along the ground: the shock of the blast.
-        var dust = Burst(e, root, "DustRing", 40, 0.3f);
-        dust.Direction = Vector3.UnitY;
-        dust.Spread = 86f;
-        dust.Lifetime = 1.6f;
-        dust.LifetimeJitter = 0.25f;
-        dust.StartSpeed = 20f * size;
-        dust.SpeedJitter = 0.2f;
-        dust.Drag = 2.6f;
-        dust.StartSize = 2f * size;
-        dust.EndSize = 5.5f * size;
-        dust.ColorOverLifetime.Color = new ColorGradient(new Color(0.55f, 0.5f, 0.45f, 0.7f), new Color(0.62f, 0.6f, 0.58f, 0f));
-
-        var smoke = Burst(e, root, "Smoke", 45, 1.5f);
-        smoke.Direction = Vector3.UnitY;
-        smoke.Spread = 60f;
-        smoke.Lifetime = 3.4f;
-        smoke.LifetimeJitter = 0.3f;
-        smoke.StartSpeed = 6f * size;
-        smoke.SpeedJitter = 0.5f;
-        smoke.ShapeRadius = 1.5f * size;
-        smoke.Gravity = new Vector3(0f, 1.6f, 0f);
-        smoke.Drag = 0.9f;
-        smoke.StartSize = 2.6f * size;
-        smoke.EndSize = 8.5f * size;
-        smoke.ColorOverLifetime.Color = new ColorGradient(new Color(0.16f, 0.15f, 0.14f, 0.85f), new Color(0.3f, 0.3f, 0.31f, 0.5f), new Color(0.4f, 0.4f, 0.42f, 0f), 0.5f);
+        ParticleBursts.Add(e, root.Transform, "Flash", new Vector3(0f, 0.6f, 0f), ParticleBursts.BlastFlash(size));
+        ParticleBursts.Add(e, root.Transform, "Fireball", new Vector3(0f, 1.2f, 0f), ParticleBursts.BlastFireball(size));
+        ParticleBursts.Add(e, root.Transform, "Sparks", new Vector3(0f, 0.8f, 0f), ParticleBursts.BlastSparks(size));
+        ParticleBursts.Add(e, root.Transform, "DustRing", new Vector3(0f, 0.3f, 0f), ParticleBursts.BlastDust(size));
+        ParticleBursts.Add(e, root.Transform, "Smoke", new Vector3(0f, 1.5f, 0f), ParticleBursts.BlastSmoke(size));
         return root;
-    }
-
-    static ParticleSystem Burst(GameEngine e, SceneObject root, string name, int count, float height)
-    {
-        var o = new SceneObject(e, name, root.Transform);
-        o.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.MaxParticles = count;
-        ps.Emitting = false;
-        ps.Spread = 180f;
-        ps.StartColor = Color.White;
-        ps.ColorOverLifetime.Enabled = true;
-        return ps;
     }
 
     // ---- meshes ----

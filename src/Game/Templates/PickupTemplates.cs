@@ -125,25 +125,11 @@ public static class PickupTemplates
         r.Material = material;
     }
 
-    /// <summary>A soft additive glow around the model: a few big, still sprites fading in and out in turn.</summary>
+    /// <summary>A soft additive glow around the model.</summary>
     static void Halo(GameEngine e, SceneObject root, Color color, float size)
     {
-        var o = new SceneObject(e, "Halo", root.Transform) { Layer = GameLayers.Pickup };
-        o.Transform.LocalPosition = new Vector3(0f, FloatHeight, 0f);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.MaxParticles = 8;
-        ps.RateOverTime = 3f;
-        ps.Lifetime = 1.6f;
-        ps.StartSpeed = 0f;
-        ps.Spread = 0f;
-        ps.StartSize = size * 0.9f;
-        ps.EndSize = size * 1.1f;
-        ps.Additive = true;
-        ps.StartColor = color;
-        ps.ColorOverLifetime.Enabled = true;
-        ps.ColorOverLifetime.Color = new ColorGradient(
-            [0f, 0.5f, 1f],
-            [Color.White.WithAlpha(0f), Color.White.WithAlpha(0.2f), Color.White.WithAlpha(0f)]);
+        var halo = ParticleBursts.Add(e, root.Transform, "Halo", new Vector3(0f, FloatHeight, 0f), ParticleBursts.PickupHalo(color, size));
+        halo.SceneObject.Layer = GameLayers.Pickup;
     }
 
     static SceneObject BuildEffect(GameEngine e, string name, Color bits, Color sparks)
@@ -151,55 +137,11 @@ public static class PickupTemplates
         var root = new SceneObject(e, name);
         var effect = root.AddComponent<PickupEffect>();
         effect.lifeTime = 1.6f;
-
-        var flash = Burst(e, root, "Flash", 2);
-        flash.Spread = 0f;
-        flash.StartSpeed = 0f;
-        flash.Lifetime = 0.45f;
-        flash.StartSize = 3f;
-        flash.EndSize = 8f;
-        flash.StartColor = Color.Lerp(sparks, Color.White, 0.4f);
-        flash.ColorOverLifetime.Color = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
-
-        var notes = Burst(e, root, "Bits", 24);
-        notes.Spread = 60f;
-        notes.StartSpeed = 6f;
-        notes.SpeedJitter = 0.4f;
-        notes.Lifetime = 1f;
-        notes.LifetimeJitter = 0.25f;
-        notes.ShapeRadius = 0.6f;
-        notes.Gravity = new Vector3(0f, -9f, 0f);
-        notes.Drag = 0.8f;
-        notes.StartSize = 0.85f;
-        notes.EndSize = 0.45f;
-        notes.StartColor = bits;
-        notes.ColorOverLifetime.Color = new ColorGradient(Color.White, Color.White, Color.White.WithAlpha(0f), 0.55f);
-
-        var spark = Burst(e, root, "Sparks", 36);
-        spark.Spread = 80f;
-        spark.StartSpeed = 7.5f;
-        spark.SpeedJitter = 0.45f;
-        spark.Lifetime = 0.8f;
-        spark.LifetimeJitter = 0.35f;
-        spark.Gravity = new Vector3(0f, -10f, 0f);
-        spark.StartSize = 0.45f;
-        spark.EndSize = 0.1f;
-        spark.StartColor = sparks;
-        spark.ColorOverLifetime.Color = new ColorGradient(Color.White, Color.White, Color.White.WithAlpha(0f), 0.5f);
+        var at = new Vector3(0f, FloatHeight, 0f);
+        ParticleBursts.Add(e, root.Transform, "Flash", at, ParticleBursts.PickupFlash(sparks));
+        ParticleBursts.Add(e, root.Transform, "Bits", at, ParticleBursts.PickupBits(bits));
+        ParticleBursts.Add(e, root.Transform, "Sparks", at, ParticleBursts.PickupSparks(sparks));
         return root;
-    }
-
-    static ParticleSystem Burst(GameEngine e, SceneObject root, string name, int count)
-    {
-        var o = new SceneObject(e, name, root.Transform);
-        o.Transform.LocalPosition = new Vector3(0f, FloatHeight, 0f);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.MaxParticles = count;
-        ps.Emitting = false;
-        ps.Direction = Vector3.UnitY;
-        ps.Additive = true;
-        ps.ColorOverLifetime.Enabled = true;
-        return ps;
     }
 
     // ---- the arrow ----

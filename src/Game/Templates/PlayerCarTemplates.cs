@@ -97,25 +97,10 @@ public static class PlayerCarTemplates
 
     static SceneObject Smoke(GameEngine e, SceneObject root, CarLook look, ColorGradient gray)
     {
-        var o = new SceneObject(e, "ExhaustSmoke", root.Transform) { Layer = GameLayers.Player };
-        o.Transform.LocalPosition = CarModels.ExhaustPoint(look);
+        var o = ParticleBursts.Add(e, root.Transform, "ExhaustSmoke", CarModels.ExhaustPoint(look), ParticleBursts.ExhaustSmoke(gray)).SceneObject;
+        o.Layer = GameLayers.Player;
         // Its forward axis points out of the back of the car.
         o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.MaxParticles = 48;
-        ps.RateOverTime = 30f;
-        ps.Lifetime = 0.9f;
-        ps.LifetimeJitter = 0.25f;
-        ps.StartSpeed = 2.5f;
-        ps.SpeedJitter = 0.3f;
-        ps.Spread = 14f;
-        ps.Gravity = new Vector3(0f, 0.9f, 0f);
-        ps.Drag = 1.5f;
-        ps.StartSize = 0.25f;
-        ps.EndSize = 1.1f;
-        ps.StartColor = Color.White;
-        ps.ColorOverLifetime.Enabled = true;
-        ps.ColorOverLifetime.Color = gray;
         o.SetActive(false);
         return o;
     }
@@ -145,60 +130,10 @@ public static class PlayerCarTemplates
     {
         var root = new SceneObject(e, "Explosion");
         root.AddComponent<ExplosionEffect>().lifeTime = 4f;
-
-        var fire = Burst(e, root, "Fire", 70, up: false);
-        fire.Lifetime = 0.7f;
-        fire.LifetimeJitter = 0.35f;
-        fire.StartSpeed = 8f;
-        fire.SpeedJitter = 0.5f;
-        fire.ShapeRadius = 0.7f;
-        fire.Gravity = new Vector3(0f, 3f, 0f);
-        fire.Drag = 2.5f;
-        fire.StartSize = 1.5f;
-        fire.EndSize = 0.4f;
-        fire.Additive = true;
-        fire.ColorOverLifetime.Color = new ColorGradient(
-            [0f, 0.25f, 0.6f, 1f],
-            [new Color(1f, 0.95f, 0.6f), new Color(1f, 0.62f, 0.15f), new Color(0.85f, 0.2f, 0.05f, 0.7f), new Color(0.3f, 0.05f, 0f, 0f)]);
-
-        var sparks = Burst(e, root, "Sparks", 40, up: true);
-        sparks.Spread = 70f;
-        sparks.Lifetime = 0.9f;
-        sparks.LifetimeJitter = 0.3f;
-        sparks.StartSpeed = 14f;
-        sparks.SpeedJitter = 0.4f;
-        sparks.Gravity = new Vector3(0f, -14f, 0f);
-        sparks.StartSize = 0.14f;
-        sparks.EndSize = 0.05f;
-        sparks.Additive = true;
-        sparks.ColorOverLifetime.Color = new ColorGradient(new Color(1f, 0.9f, 0.5f), new Color(1f, 0.4f, 0.1f, 0f));
-
-        var smoke = Burst(e, root, "Smoke", 30, up: true);
-        smoke.Spread = 75f;
-        smoke.Lifetime = 2.6f;
-        smoke.LifetimeJitter = 0.3f;
-        smoke.StartSpeed = 3.5f;
-        smoke.SpeedJitter = 0.4f;
-        smoke.ShapeRadius = 0.8f;
-        smoke.Gravity = new Vector3(0f, 1.2f, 0f);
-        smoke.Drag = 0.8f;
-        smoke.StartSize = 1.2f;
-        smoke.EndSize = 4f;
-        smoke.ColorOverLifetime.Color = new ColorGradient(new Color(0.2f, 0.19f, 0.18f, 0.8f), new Color(0.35f, 0.35f, 0.36f, 0f));
+        var at = new Vector3(0f, 0.8f, 0f);
+        ParticleBursts.Add(e, root.Transform, "Fire", at, ParticleBursts.CarFire);
+        ParticleBursts.Add(e, root.Transform, "Sparks", at, ParticleBursts.CarSparks);
+        ParticleBursts.Add(e, root.Transform, "Smoke", at, ParticleBursts.CarSmoke);
         return root;
-    }
-
-    static ParticleSystem Burst(GameEngine e, SceneObject root, string name, int count, bool up)
-    {
-        var o = new SceneObject(e, name, root.Transform);
-        o.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.MaxParticles = count;
-        ps.Emitting = false;
-        ps.Direction = up ? Vector3.UnitY : -Vector3.UnitZ;
-        ps.Spread = 180f;
-        ps.StartColor = Color.White;
-        ps.ColorOverLifetime.Enabled = true;
-        return ps;
     }
 }

@@ -1,12 +1,8 @@
-using System.Numerics;
 using SirenRush.Engine;
 
 namespace SirenRush.Game;
 
-/// <summary>
-/// Turns the player car's crashes into damage: the part of the relative velocity along the contact normal,
-/// over the car's own mass, times <see cref="damageMultiplier"/>. A heavier car takes less.
-/// </summary>
+/// <summary>Turns the player car's crashes into damage by the <see cref="CrashDamage"/> rule.</summary>
 public sealed class PlayerCarImpacts : Component
 {
     /// <summary>The signed impact value of the last counted contact.</summary>
@@ -22,12 +18,11 @@ public sealed class PlayerCarImpacts : Component
 
     internal void CountImpact(Contact contact)
     {
-        if (contact.OtherLayer == groundLayer || contact.PointCount < 1) return;
+        if (!CrashDamage.Counts(contact, groundLayer)) return;
         body ??= GetComponent<Rigidbody>();
         if (body == null || carLifeScrpit == null) return;
 
-        float d = Vector3.Dot(contact.GetPoint(0).Normal, contact.RelativeVelocity) / body.Mass * damageMultiplier;
-        damage = d;
-        carLifeScrpit.ApplyDamage(MathF.Abs(d));
+        damage = CrashDamage.Impact(contact, body.Mass, damageMultiplier);
+        carLifeScrpit.ApplyDamage(MathF.Abs(damage));
     }
 }

@@ -1,12 +1,8 @@
-using System.Numerics;
 using SirenRush.Engine;
 
 namespace SirenRush.Game;
 
-/// <summary>
-/// Turns a police car's own crashes into damage to itself, by the same rule as the player's car: the part
-/// of the relative velocity along the contact normal, over the car's mass, times <see cref="damageMultiplier"/>.
-/// </summary>
+/// <summary>Turns a police car's own crashes into damage to itself, by the <see cref="CrashDamage"/> rule the player's car follows.</summary>
 public sealed class EnemyCarImpacts : Component
 {
     /// <summary>The signed impact value of the last counted contact.</summary>
@@ -18,14 +14,15 @@ public sealed class EnemyCarImpacts : Component
 
     Rigidbody? body;
 
-    protected override void OnContactBegin(Contact contact)
+    protected override void OnContactBegin(Contact contact) => CountImpact(contact);
+
+    internal void CountImpact(Contact contact)
     {
-        if (contact.OtherLayer == groundLayer || contact.PointCount < 1) return;
+        if (!CrashDamage.Counts(contact, groundLayer)) return;
         body ??= GetComponent<Rigidbody>();
         if (body == null || carLifeScrpit == null) return;
 
-        float d = Vector3.Dot(contact.GetPoint(0).Normal, contact.RelativeVelocity) / body.Mass * damageMultiplier;
-        damage = d;
-        carLifeScrpit.ApplyDamage(MathF.Abs(d));
+        damage = CrashDamage.Impact(contact, body.Mass, damageMultiplier);
+        carLifeScrpit.ApplyDamage(MathF.Abs(damage));
     }
 }
