@@ -15,9 +15,10 @@ static class PreferenceSoakChild
 
     /// <summary>
     /// Starts the child on <paramref name="store"/>, kills it <paramref name="delayMs"/> after it
-    /// reports it started, and returns everything it printed.
+    /// reports it started (or, with <paramref name="afterFirstSave"/>, after it reports its first save),
+    /// and returns everything it printed.
     /// </summary>
-    public static string RunAndKill(string childDll, string store, int delayMs)
+    public static string RunAndKill(string childDll, string store, int delayMs, bool afterFirstSave = false)
     {
         var info = new ProcessStartInfo(Dotnet)
         {
@@ -34,24 +35,36 @@ static class PreferenceSoakChild
         p.BeginErrorReadLine();
         try
         {
-            // A child that hangs before its first line fails the test rather than the whole run.
-            var firstLine = p.StandardOutput.ReadLineAsync();
-            if (!firstLine.Wait(TimeSpan.FromMinutes(2)))
-                throw new InvalidOperationException("PrefsSoak printed nothing within two minutes " + errors);
-            var first = firstLine.Result;
+            var first = NextLine(p, errors);
             if (first != "started")
                 throw new InvalidOperationException($"PrefsSoak did not start: '{first}' {errors}");
+            var seen = new StringBuilder();
+            while (afterFirstSave)
+            {
+                var line = NextLine(p, errors) ?? throw new InvalidOperationException("PrefsSoak ended before its first save " + errors);
+                seen.AppendLine(line);
+                if (line.StartsWith("saved ", StringComparison.Ordinal)) break;
+            }
             Thread.Sleep(delayMs);
             p.Kill(); // SIGKILL: no finalizers, no flush, no Dispose
             var rest = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             if (p.ExitCode == 0) throw new InvalidOperationException("PrefsSoak ended on its own before the kill");
-            return rest;
+            return seen + rest;
         }
         finally
         {
             if (!p.HasExited) p.Kill();
         }
+    }
+
+    // A child that hangs before the line awaited fails the test rather than the whole run.
+    static string? NextLine(Process p, StringBuilder errors)
+    {
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromMinutes(2)))
+            throw new InvalidOperationException("PrefsSoak printed nothing for two minutes " + errors);
+        return line.Result;
     }
 
     static string FindOrBuild()
