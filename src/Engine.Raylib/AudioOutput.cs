@@ -54,7 +54,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Feeds the stream from <paramref name="game"/>'s mixer; called once a frame on the main thread.</summary>
     public void Update(GameEngine game, float realSeconds)
     {
-        var mixer = AudioMixer.For(game);
+        var mixer = game.Audio;
         if (!ReferenceEquals(engine, game))
         {
             engine = game;

@@ -12,7 +12,7 @@ sealed class AudioTestScene
 
     public AudioTestScene()
     {
-        Mixer = AudioMixer.For(Engine);
+        Mixer = Engine.Audio;
         Mixer.MasterVolume = 1f;
         Listener = new SceneObject(Engine, "ears").AddComponent<AudioListener>();
         Frames();

@@ -1,10 +1,9 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace SirenRush.Engine;
 
 /// <summary>
-/// The sound of one engine: sums every playing <see cref="AudioSource"/> and one-shot into stereo, attenuated
+/// The sound of one engine (<see cref="GameEngine.Audio"/>): sums every playing <see cref="AudioSource"/> and one-shot into stereo, attenuated
 /// by distance and panned from the <see cref="AudioListener"/>, scaled by <see cref="MasterVolume"/> and
 /// clamped to -1..1. Gains glide across each block, so volume, mute and movement never click.
 /// <para>
@@ -26,8 +25,6 @@ public sealed class AudioMixer
     const float PanWidth = 0.8f;
     const float Sqrt2 = 1.41421356f;
 
-    static readonly ConditionalWeakTable<GameEngine, AudioMixer> mixers = new();
-
     readonly GameEngine engine;
     readonly List<AudioSource> sources = new(64);
     readonly List<AudioListener> listeners = new(2);
@@ -37,17 +34,11 @@ public sealed class AudioMixer
     float masterVolume = 0.8f;
     float lastMaster = float.NaN;
 
-    AudioMixer(GameEngine engine)
+    internal AudioMixer(GameEngine engine)
     {
         this.engine = engine;
         engine.UI.ButtonClicked += OnButtonClicked;
     }
-
-    /// <summary>The mixer of <paramref name="engine"/>, made on first use.</summary>
-    public static AudioMixer For(GameEngine engine) => mixers.GetValue(engine, static e => new AudioMixer(e));
-
-    /// <summary>The mixer of <paramref name="engine"/> if anything made one, else null.</summary>
-    public static AudioMixer? Find(GameEngine engine) => mixers.TryGetValue(engine, out var m) ? m : null;
 
     /// <summary>Loudness of everything, 0..1.</summary>
     public float MasterVolume { get => masterVolume; set => masterVolume = Math.Clamp(value, 0f, 1f); }

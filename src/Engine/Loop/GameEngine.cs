@@ -8,7 +8,7 @@ namespace SirenRush.Engine;
 /// of each other, so tests can run several side by side.
 /// <para>
 /// Split by concern: the frame loop (GameEngine.Loop), objects and lookups (Objects), component
-/// lifecycle (Lifecycle), scenes (Scenes) and the services made on demand (Physics).
+/// lifecycle (Lifecycle), scenes (Scenes), the services (Services, Physics).
 /// </para>
 /// </summary>
 public sealed partial class GameEngine
@@ -34,6 +34,7 @@ public sealed partial class GameEngine
         Tweens = new Tweens(Time);
         Random = new GameRandom(seed);
         UI = new UISystem(this);
+        Audio = new AudioMixer(this);
         Current = this;
     }
 

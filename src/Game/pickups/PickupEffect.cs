@@ -35,7 +35,7 @@ public sealed class PickupEffect : Component
         SceneObject.GetComponentsInChildren(systems);
         for (int i = 0; i < systems.Count; i++) systems[i].Burst(systems[i].MaxParticles);
         if (GameData.sounds == 1 && soundName.Length > 0 && SoundBank.Shared.TryGet(soundName, out var clip))
-            AudioMixer.For(Engine).PlayClipAtPoint(clip, Transform.Position, soundVolume, 6f, 90f);
+            Engine.Audio.PlayClipAtPoint(clip, Transform.Position, soundVolume, 6f, 90f);
         if (GetComponent<PooledObject>() == null) Destroy(SceneObject, lifeTime);
     }
 }
