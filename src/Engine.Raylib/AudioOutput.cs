@@ -19,8 +19,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     readonly float[] block = new float[BlockFrames * 2];
     readonly bool open;
     AudioStream stream;
-    GameEngine? engine;
-    double silentFrames;
+    AudioMixer? lastMixer;
 
     public AudioOutput()
     {
@@ -51,21 +50,17 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>True while sound reaches a device.</summary>
     public bool IsOpen => open;
 
-    /// <summary>Feeds the stream from <paramref name="game"/>'s mixer; called once a frame on the main thread.</summary>
-    public void Update(GameEngine game, float realSeconds)
+    /// <summary>Feeds the stream from <paramref name="mixer"/>; called once a frame on the main thread.</summary>
+    public void Update(AudioMixer mixer, float realSeconds)
     {
-        var mixer = game.Audio;
-        if (!ReferenceEquals(engine, game))
+        if (!ReferenceEquals(lastMixer, mixer))
         {
-            engine = game;
+            lastMixer = mixer;
             mixer.ButtonClickClip ??= SoundBank.Shared.Get(SoundBank.Click);
         }
         if (!open)
         {
-            silentFrames += Math.Clamp(realSeconds, 0f, 0.25f) * AudioMixer.SampleRate;
-            int n = (int)silentFrames;
-            silentFrames -= n;
-            mixer.Advance(n);
+            mixer.AdvanceTime(realSeconds);
             return;
         }
         while (IsAudioStreamProcessed(stream))

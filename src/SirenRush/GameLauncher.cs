@@ -6,8 +6,6 @@ namespace SirenRush;
 /// <summary>Puts the game together: data folder, log, settings, store, engine, scenes, window or headless loop.</summary>
 public static class GameLauncher
 {
-    public const float HeadlessFrameTime = 1f / 60f;
-
     public static int Run(LaunchOptions o)
     {
         var dataDir = o.ResolvedDataDir;
@@ -41,15 +39,8 @@ public static class GameLauncher
                 (o.Frames.HasValue && engine.Time.FrameCount >= o.Frames.Value) ||
                 (o.Seconds.HasValue && engine.Time.Time >= o.Seconds.Value - 1e-6);
 
-            if (window == null)
-            {
-                while (!engine.QuitRequested && !LimitReached()) engine.RunFrame(HeadlessFrameTime);
-            }
-            else
-            {
-                window.Run(engine, LimitReached);
-                if (o.ScreenshotFile != null) window.SaveScreenshot(Path.GetFullPath(o.ScreenshotFile));
-            }
+            engine.Run(LimitReached);
+            if (window != null && o.ScreenshotFile != null) window.SaveScreenshot(Path.GetFullPath(o.ScreenshotFile));
 
             if (o.ReportFile != null) GameReport.Write(o.ReportFile, engine, Log.ErrorCount);
             Log.Info("Siren Rush Getaway 3D closing after " + engine.Time.FrameCount + " frames");

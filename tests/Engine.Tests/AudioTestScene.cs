@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace SirenRush.Engine.Tests;
 
-/// <summary>A headless engine with a listener at the origin looking down -Z (its right is +X), and helpers to mix.</summary>
+/// <summary>
+/// A headless engine with a listener at the origin looking down -Z (its right is +X), and helpers to mix.
+/// A frame moves the sounds on too (the headless host's audio phase), so mix between frames.
+/// </summary>
 sealed class AudioTestScene
 {
     public const float Frame = 1f / 60;

@@ -7,9 +7,11 @@ namespace SirenRush.Engine;
 /// by distance and panned from the <see cref="AudioListener"/>, scaled by <see cref="MasterVolume"/> and
 /// clamped to -1..1. Gains glide across each block, so volume, mute and movement never click.
 /// <para>
-/// Threading: everything here, <see cref="Mix"/> included, runs on the main thread. The window backend calls
-/// <see cref="Mix"/> once a frame, after drawing, for each half of its audio stream that the sound device has
-/// finished playing; the device's own thread only ever reads those finished buffers. So sources, listener and
+/// Threading: everything here, <see cref="Mix"/> included, runs on the main thread. The frame's last phase,
+/// after drawing, hands the mixer to the host (<see cref="IGameHost.PlayAudio"/>): the window backend calls
+/// <see cref="Mix"/> for each half of its audio stream that the sound device has finished playing, and the
+/// device's own thread only ever reads those finished buffers; a host without a device calls
+/// <see cref="AdvanceTime"/>. So sources, listener and
 /// generators need no locks, and a frame's Play calls are heard from the next mixed block on. Clips may be
 /// filled by other threads; a clip is mixed only once it is ready.
 /// </para>
@@ -33,6 +35,7 @@ public sealed class AudioMixer
     long serial;
     float masterVolume = 0.8f;
     float lastMaster = float.NaN;
+    double unmixedFrames;
 
     internal AudioMixer(GameEngine engine)
     {
@@ -247,6 +250,20 @@ public sealed class AudioMixer
         }
 
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+    }
+
+    /// <summary>
+    /// Moves every sound on by <paramref name="realSeconds"/> without mixing (no sound device, so the clock still
+    /// runs); the part of a sample frame left over carries into the next call.
+    /// </summary>
+    public void AdvanceTime(float realSeconds)
+    {
+        if (!(realSeconds > 0f)) return;
+        // A stall (a debugger, a slow load) does not jump every sound ahead by as much.
+        unmixedFrames += Math.Min(realSeconds, 0.25f) * SampleRate;
+        int n = (int)unmixedFrames;
+        unmixedFrames -= n;
+        Advance(n);
     }
 
     /// <summary>Moves every sound on by <paramref name="frames"/> without mixing (no sound device, so the clock still runs).</summary>

@@ -3,9 +3,23 @@ namespace SirenRush.Engine;
 public sealed partial class GameEngine
 {
     /// <summary>
-    /// One frame, top to bottom: scene change → input → create, enable and first-frame what is new →
-    /// interface events → each-frame calls → scheduler per-frame segment, engine routines, delayed calls →
-    /// after-frame calls → scheduler late and slow segments → destroy what was marked → draw.
+    /// Runs frames of the host's <see cref="IGameHost.FrameTime"/> until the host's window is closed,
+    /// <see cref="Quit"/> is called, or <paramref name="stop"/> (asked before each frame) says so.
+    /// </summary>
+    public void Run(Func<bool>? stop = null)
+    {
+        Host.BeginRun(this);
+        while (!Host.CloseRequested && !QuitRequested && !(stop?.Invoke() ?? false))
+            RunFrame(Host.FrameTime);
+    }
+
+    /// <summary>
+    /// One frame of <paramref name="realSeconds"/>, top to bottom:
+    /// the scene change asked for last frame → the clock → input → create, enable and first-frame what is
+    /// new → interface events → physics (fixed steps of the scaled time, contacts and triggers delivered) →
+    /// each-frame calls → scheduler per-frame segment, engine routines, delayed calls, tweens →
+    /// after-frame calls → scheduler late and slow segments → destroy what was marked → interface layout
+    /// and draw → audio (the host mixes the frame's sound, or only moves its clock on).
     /// </summary>
     public void RunFrame(float realSeconds)
     {
@@ -19,7 +33,8 @@ public sealed partial class GameEngine
         RunFirstFrames();
 
         UI.ProcessInput();
-        StepPhysics();
+        // The clock already clamps a frame; the world caps its steps, so a slow frame never spirals.
+        physics?.Simulate(Time.DeltaTime, Time.FixedDeltaTime);
 
         for (int i = 0; i < frameCalls.Count; i++)
         {
@@ -47,11 +62,10 @@ public sealed partial class GameEngine
 
         UI.Layout();
         Host.Draw(this);
+
+        // After drawing, so the frame's Play calls are heard from the next block on.
+        Host.PlayAudio(Audio, realSeconds);
     }
-
-    partial void StepPhysicsCore();
-
-    void StepPhysics() => StepPhysicsCore();
 
     static void Fail(Component c, string phase, Exception e) =>
         Log.Error(c.GetType().Name + " on " + c.SceneObject.Name + " failed in " + phase + ": " + e);

@@ -8,6 +8,10 @@ public sealed partial class GameEngine
     internal readonly List<ParticleSystem> particleSystems = new(16);
     internal readonly List<TrailRenderer> trails = new(8);
     internal readonly List<Pathfinder> pathfinders = new(2);
+    PhysicsWorld? physics;
+
+    /// <summary>The engine's physics world, made on first use (engines without bodies never build one).</summary>
+    public PhysicsWorld Physics => physics ??= new PhysicsWorld(Time);
 
     /// <summary>The engine's sound: every enabled source and listener, mixed (or only timed) by the host each frame.</summary>
     public AudioMixer Audio { get; }

@@ -8,7 +8,7 @@ namespace SirenRush.Engine;
 /// of each other, so tests can run several side by side.
 /// <para>
 /// Split by concern: the frame loop (GameEngine.Loop), objects and lookups (Objects), component
-/// lifecycle (Lifecycle), scenes (Scenes), the services (Services, Physics).
+/// lifecycle (Lifecycle), scenes (Scenes), the services (Services).
 /// </para>
 /// </summary>
 public sealed partial class GameEngine
