@@ -19,12 +19,9 @@ internal sealed unsafe class AudioOutput : IDisposable
     readonly float[] block = new float[BlockFrames * 2];
     readonly bool open;
     AudioStream stream;
-    AudioMixer? lastMixer;
 
     public AudioOutput()
     {
-        // The bank synthesizes on the thread pool meanwhile; the clips are ready long before they are needed.
-        _ = SoundBank.Shared;
         // Raylib warns when there is no device; that is an expected case here, told in one line below.
         SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
@@ -53,11 +50,6 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Feeds the stream from <paramref name="mixer"/>; called once a frame on the main thread.</summary>
     public void Update(AudioMixer mixer, float realSeconds)
     {
-        if (!ReferenceEquals(lastMixer, mixer))
-        {
-            lastMixer = mixer;
-            mixer.ButtonClickClip ??= SoundBank.Shared.Get(SoundBank.Click);
-        }
         if (!open)
         {
             mixer.AdvanceTime(realSeconds);

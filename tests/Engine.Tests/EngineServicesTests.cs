@@ -55,6 +55,8 @@ public class EngineServicesTests
         AssertOwnOnly(b, inB);
         Assert.NotSame(a.Audio, b.Audio);
         Assert.NotSame(a.Rendering, b.Rendering);
+        a.Audio.Bank.Add("horn", () => new float[1]);
+        Assert.False(b.Audio.Bank.TryGet("horn", out _));
 
         // Leaving play takes a thing off its own engine's lists only.
         inA.SetActive(false);

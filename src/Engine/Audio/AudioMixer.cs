@@ -43,6 +43,9 @@ public sealed class AudioMixer
         engine.UI.ButtonClicked += OnButtonClicked;
     }
 
+    /// <summary>The engine's synthesized sounds by name.</summary>
+    public SoundBank Bank { get; } = new();
+
     /// <summary>Loudness of everything, 0..1.</summary>
     public float MasterVolume { get => masterVolume; set => masterVolume = Math.Clamp(value, 0f, 1f); }
 
