@@ -4,8 +4,8 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// One running game: the objects of the current scene, the frame loop and the engine's services
-/// (clock, input, scheduler, delayed calls, preference store, interface). Engines are independent
-/// of each other, so tests can run several side by side.
+/// (clock, input, scheduler, delayed calls, preference store, interface, physics, sound, the drawing
+/// registries, pathfinders). Each engine has its own of every one, so tests can run several side by side.
 /// <para>
 /// Split by concern: the frame loop (GameEngine.Loop), objects and lookups (Objects), component
 /// lifecycle (Lifecycle), scenes (Scenes), the services (Services).
@@ -55,7 +55,7 @@ public sealed partial class GameEngine
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Asks the host loop to end after this frame.</summary>
+    /// <summary>Asks <see cref="Run"/> to end after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
     public Vector2 ScreenSize => Host.ScreenSize;
