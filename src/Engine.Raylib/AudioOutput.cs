@@ -19,13 +19,9 @@ internal sealed unsafe class AudioOutput : IDisposable
     readonly float[] block = new float[BlockFrames * 2];
     readonly bool open;
     AudioStream stream;
-    GameEngine? engine;
-    double silentFrames;
 
     public AudioOutput()
     {
-        // The bank synthesizes on the thread pool meanwhile; the clips are ready long before they are needed.
-        _ = SoundBank.Shared;
         // Raylib warns when there is no device; that is an expected case here, told in one line below.
         SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
@@ -51,21 +47,12 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>True while sound reaches a device.</summary>
     public bool IsOpen => open;
 
-    /// <summary>Feeds the stream from <paramref name="game"/>'s mixer; called once a frame on the main thread.</summary>
-    public void Update(GameEngine game, float realSeconds)
+    /// <summary>Feeds the stream from <paramref name="mixer"/>; called once a frame on the main thread.</summary>
+    public void Update(AudioMixer mixer, float realSeconds)
     {
-        var mixer = AudioMixer.For(game);
-        if (!ReferenceEquals(engine, game))
-        {
-            engine = game;
-            mixer.ButtonClickClip ??= SoundBank.Shared.Get(SoundBank.Click);
-        }
         if (!open)
         {
-            silentFrames += Math.Clamp(realSeconds, 0f, 0.25f) * AudioMixer.SampleRate;
-            int n = (int)silentFrames;
-            silentFrames -= n;
-            mixer.Advance(n);
+            mixer.AdvanceTime(realSeconds);
             return;
         }
         while (IsAudioStreamProcessed(stream))

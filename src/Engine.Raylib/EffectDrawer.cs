@@ -46,8 +46,8 @@ internal sealed unsafe class EffectDrawer : IDisposable
     /// <summary>Draws every active effect of <paramref name="engine"/>; returns the draw calls used.</summary>
     public int Draw(GameEngine engine, Engine.Camera camera, SceneLighting? lighting)
     {
-        var systems = ParticleSystem.ActiveSystems(engine);
-        var trails = TrailRenderer.ActiveTrails(engine);
+        var systems = engine.ParticleSystems;
+        var trails = engine.Trails;
         if (systems.IsEmpty && trails.IsEmpty) return 0;
 
         var t = camera.Transform;

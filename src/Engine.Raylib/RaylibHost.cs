@@ -69,15 +69,18 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
     /// <summary>The file the interface's texts are drawn with ("built-in" when no system font was found).</summary>
     public string FontSource => ui.FontSource;
 
-    /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="stop"/> says so.</summary>
-    public void Run(GameEngine engine, Func<bool>? stop = null)
+    /// <summary>Seconds the last frame took, as the window measured it.</summary>
+    public float FrameTime => GetFrameTime();
+
+    /// <summary>True once the window's close button (or the system's close) was used.</summary>
+    public bool CloseRequested => WindowShouldClose();
+
+    public void BeginRun(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (!ReferenceEquals(engine.Host, this)) throw new ArgumentException("the engine draws through another host", nameof(engine));
         // Before the first frame, so labels that shrink to fit measure with the real font from the start.
         engine.UI.MeasureText ??= ui.Measure;
-        while (!WindowShouldClose() && !engine.QuitRequested && !(stop?.Invoke() ?? false))
-            engine.RunFrame(GetFrameTime());
     }
 
     /// <summary>Switches between a window and borderless fullscreen at the monitor's size (the windowed size comes back).</summary>
@@ -128,8 +131,9 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
         EndDrawing();
         LastFrameDrawCalls = calls;
         LastFrameMeshDraws = meshDraws;
-        audio.Update(engine, GetFrameTime());
     }
+
+    public void PlayAudio(AudioMixer mixer, float realSeconds) => audio.Update(mixer, realSeconds);
 
     static void Capture(string path)
     {

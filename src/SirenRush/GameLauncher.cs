@@ -3,11 +3,9 @@ using SirenRush.Game;
 
 namespace SirenRush;
 
-/// <summary>Puts the game together: data folder, log, settings, store, engine, scenes, window or headless loop.</summary>
+/// <summary>Puts the game together: data folder, log, settings, store, window or headless host, engine, scenes and sounds, then runs it.</summary>
 public static class GameLauncher
 {
-    public const float HeadlessFrameTime = 1f / 60f;
-
     public static int Run(LaunchOptions o)
     {
         var dataDir = o.ResolvedDataDir;
@@ -41,15 +39,12 @@ public static class GameLauncher
                 (o.Frames.HasValue && engine.Time.FrameCount >= o.Frames.Value) ||
                 (o.Seconds.HasValue && engine.Time.Time >= o.Seconds.Value - 1e-6);
 
-            if (window == null)
-            {
-                while (!engine.QuitRequested && !LimitReached()) engine.RunFrame(HeadlessFrameTime);
-            }
-            else
-            {
-                window.Run(engine, LimitReached);
-                if (o.ScreenshotFile != null) window.SaveScreenshot(Path.GetFullPath(o.ScreenshotFile));
-            }
+            // A window shows its first frames while the sounds are made; a headless game starts with every one
+            // of them ready, so nothing it does depends on when a pool thread finished.
+            if (o.Headless) engine.Audio.Bank.WaitUntilReady();
+            else engine.Audio.Bank.Start();
+            engine.Run(LimitReached);
+            if (window != null && o.ScreenshotFile != null) window.SaveScreenshot(Path.GetFullPath(o.ScreenshotFile));
 
             if (o.ReportFile != null) GameReport.Write(o.ReportFile, engine, Log.ErrorCount);
             Log.Info("Siren Rush Getaway 3D closing after " + engine.Time.FrameCount + " frames");

@@ -119,12 +119,12 @@ public class AudioMixerTests
     {
         var scene = new AudioTestScene();
         var clip = AudioTestScene.Constant(0.5f, 100);
-        var s = scene.Source(clip, Vector3.Zero, spatialBlend: 0f, loop: false);
-        s.Pitch = pitch;
+        // Brought to life by the source's frame: a frame after Play would move the clip on already.
         var oneShotFrom = new SceneObject(scene.Engine, "horn").AddComponent<AudioSource>();
         oneShotFrom.SpatialBlend = 0f;
         oneShotFrom.Pitch = pitch;
-        scene.Frames();
+        var s = scene.Source(clip, Vector3.Zero, spatialBlend: 0f, loop: false);
+        s.Pitch = pitch;
         oneShotFrom.PlayOneShot(clip, 0.5f);
         Assert.Equal(2, scene.Mixer.PlayingVoiceCount);
 
@@ -136,6 +136,25 @@ public class AudioMixerTests
         }
         Assert.False(s.IsPlaying);
         Assert.Equal(0, scene.Mixer.PlayingVoiceCount);
+    }
+
+    [Fact]
+    public void A_headless_frame_moves_the_sounds_on_by_its_real_time()
+    {
+        var scene = new AudioTestScene();
+        var s = scene.Source(AudioTestScene.Constant(0.5f, 4405), Vector3.Zero, spatialBlend: 0f, loop: false);
+        // 44.1 sample frames each: dropping the fraction would leave the clip playing after the hundredth.
+        for (int i = 0; i < 99; i++) scene.Engine.RunFrame(0.001f);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(4365 / 44100f, s.PlaybackTime, 6);
+        scene.Engine.RunFrame(0.001f);
+        Assert.False(s.IsPlaying);
+
+        // A stall moves the sounds on by a quarter of a second at most.
+        var slow = scene.Source(AudioTestScene.Constant(0.5f, 20000), Vector3.Zero, spatialBlend: 0f, loop: false);
+        scene.Engine.RunFrame(2f);
+        Assert.True(slow.IsPlaying);
+        Assert.Equal(0.25f, slow.PlaybackTime, 6);
     }
 
     [Fact]

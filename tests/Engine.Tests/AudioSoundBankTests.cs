@@ -1,96 +1,103 @@
 namespace SirenRush.Engine.Tests;
 
+/// <summary>The clip bank, with small recipes of its own: the game's sounds are tested with the game.</summary>
 public class AudioSoundBankTests
 {
-    static readonly string[] expected =
-    [
-        SoundBank.Crash, SoundBank.Scrape, SoundBank.Explosion, SoundBank.Boost, SoundBank.Jump, SoundBank.Click,
-        SoundBank.Coin, SoundBank.Beep, SoundBank.BeepLong, SoundBank.Countdown, SoundBank.Siren, SoundBank.Missile,
-    ];
+    static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
-    [Fact]
-    public async Task Every_clip_is_synthesized_off_the_calling_thread_and_has_sound()
+    static float[] Ramp(int n, float scale)
+    {
+        var x = new float[n];
+        for (int i = 0; i < n; i++) x[i] = scale * i / n;
+        return x;
+    }
+
+    static SoundBank Bank()
     {
         var bank = new SoundBank();
+        bank.Add("ramp", () => Ramp(300, 0.5f));
+        bank.Add("tone", () => SoundSynth.Beep(440f, 0.05f));
+        bank.Add("noise", () =>
+        {
+            var noise = new SynthNoise(7);
+            var x = SoundSynth.Buffer(0.02f);
+            for (int i = 0; i < x.Length; i++) x[i] = noise.Next();
+            return SoundSynth.Finish(x);
+        });
+        return bank;
+    }
+
+    [Fact]
+    public async Task Clips_are_handed_out_at_once_and_synthesized_off_the_calling_thread()
+    {
+        var bank = Bank();
         // Handed out before synthesis, so the game can hold its clips from the start.
-        var clips = expected.Select(bank.Get).ToArray();
+        var clips = bank.Names.Select(bank.Get).ToArray();
+        Assert.All(clips, c => Assert.False(c.IsReady));
+        Assert.False(bank.IsReady);
+
         var all = bank.Start();
         Assert.Same(all, bank.Start());
-        await all.WaitAsync(TimeSpan.FromSeconds(30));
+        await all.WaitAsync(Bound);
 
         Assert.True(bank.IsReady);
-        Assert.Equal(expected.Order(), bank.Names.Order());
+        Assert.Equal(new[] { "ramp", "tone", "noise" }, bank.Names);
         foreach (var clip in clips)
         {
             Assert.True(clip.IsReady, clip.Name);
             Assert.True(clip.FilledInBackground, clip.Name + " was synthesized on the caller's thread");
-            Assert.InRange(clip.Length, 0.03f, 4f);
-            var x = clip.Samples;
-            double sum = 0;
-            float peak = 0f;
-            foreach (var v in x)
-            {
-                Assert.True(float.IsFinite(v), clip.Name + " has a non-finite sample");
-                sum += v * v;
-                peak = MathF.Max(peak, MathF.Abs(v));
-            }
-            double rms = Math.Sqrt(sum / x.Length);
-            Assert.True(rms > 0.03, $"{clip.Name}: rms {rms:0.000}");
-            Assert.InRange(peak, 0.5f, 1f);
+            Assert.Same(clip, bank.Get(clip.Name));
         }
-    }
-
-    [Theory]
-    [InlineData(SoundBank.Siren)]
-    [InlineData(SoundBank.Scrape)]
-    public async Task Looping_clips_join_their_end_to_their_start_without_a_step(string name)
-    {
-        var bank = new SoundBank();
-        await bank.Start().WaitAsync(TimeSpan.FromSeconds(30));
-        var x = bank.Get(name).Samples;
-        float largestStep = 0f;
-        for (int i = 1; i < x.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(x[i] - x[i - 1]));
-        float seam = MathF.Abs(x[0] - x[^1]);
-        Assert.True(seam <= largestStep, $"{name}: seam {seam:0.000}, largest step inside {largestStep:0.000}");
-        // And the level carries over: no dip or swell at the join.
-        Assert.InRange(Rms(x[^2205..]) / Rms(x[..2205]), 0.5, 2.0);
+        Assert.Equal(Ramp(300, 0.5f), bank.Get("ramp").Samples.ToArray());
+        // Finished clips peak at the common level.
+        Assert.Equal(SoundSynth.Peak, bank.Get("noise").Samples.ToArray().Max(MathF.Abs), 5);
     }
 
     [Fact]
-    public async Task The_countdown_is_three_short_beeps_and_a_long_one()
+    public async Task Waiting_until_ready_starts_the_bank_and_returns_once_every_clip_is_there()
     {
-        var bank = new SoundBank();
-        await bank.Start().WaitAsync(TimeSpan.FromSeconds(30));
-        var x = bank.Get(SoundBank.Countdown).Samples;
-        // Loud stretches of 10 ms windows.
-        const int window = 441;
-        var bursts = new List<(int start, int windows)>();
-        bool inBurst = false;
-        for (int w = 0; w + window <= x.Length; w += window)
+        var bank = Bank();
+        await Task.Run(bank.WaitUntilReady).WaitAsync(Bound);
+        Assert.True(bank.IsReady);
+        Assert.Equal(300, bank.Get("ramp").SampleCount);
+    }
+
+    [Fact]
+    public async Task A_broken_recipe_leaves_a_silent_ready_clip_and_says_why()
+    {
+        var said = new List<string>();
+        void OnLine(LogLevel level, string text)
         {
-            bool loud = Rms(x.Slice(w, window)) > 0.1;
-            if (loud && !inBurst) bursts.Add((w, 0));
-            if (loud) bursts[^1] = (bursts[^1].start, bursts[^1].windows + 1);
-            inBurst = loud;
+            if (level == LogLevel.Error && text.StartsWith("sound 'broken-horn'", StringComparison.Ordinal)) lock (said) said.Add(text);
         }
-        Assert.Equal(4, bursts.Count);
-        for (int k = 0; k < 3; k++) Assert.InRange(bursts[k].windows, 10, 20);
-        Assert.True(bursts[3].windows > 3 * bursts[0].windows);
-        for (int k = 1; k < 4; k++) Assert.InRange(bursts[k].start - bursts[k - 1].start, 43000, 45200);
+        Log.LineWritten += OnLine;
+        try
+        {
+            var bank = Bank();
+            var broken = bank.Add("broken-horn", () => throw new InvalidOperationException("no recipe"));
+            await bank.Start().WaitAsync(Bound);
+
+            Assert.True(bank.IsReady);
+            Assert.All(broken.Samples.ToArray(), x => Assert.Equal(0f, x));
+            Assert.True(bank.Get("ramp").IsReady);
+            lock (said) Assert.Contains("no recipe", Assert.Single(said));
+        }
+        finally { Log.LineWritten -= OnLine; }
     }
 
     [Fact]
-    public void An_unknown_name_says_which_names_there_are()
+    public void Names_are_unique_sounds_come_before_the_start_and_an_unknown_name_says_which_there_are()
     {
-        var e = Assert.Throws<ArgumentException>(() => new SoundBank().Get("horn"));
-        Assert.Contains("siren", e.Message);
-        Assert.False(new SoundBank().TryGet("horn", out _));
-    }
+        var bank = Bank();
+        Assert.Throws<ArgumentException>(() => bank.Add("tone", () => new float[1]));
 
-    static double Rms(ReadOnlySpan<float> x)
-    {
-        double s = 0;
-        foreach (var v in x) s += v * v;
-        return Math.Sqrt(s / Math.Max(1, x.Length));
+        var e = Assert.Throws<ArgumentException>(() => bank.Get("horn"));
+        Assert.Contains("ramp, tone, noise", e.Message);
+        Assert.False(bank.TryGet("horn", out _));
+        Assert.True(bank.TryGet("tone", out var tone));
+        Assert.Equal("tone", tone.Name);
+
+        bank.Start();
+        Assert.Throws<InvalidOperationException>(() => bank.Add("late", () => new float[1]));
     }
 }

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace SirenRush.Engine.Tests;
 
-/// <summary>A headless engine with a listener at the origin looking down -Z (its right is +X), and helpers to mix.</summary>
+/// <summary>
+/// A headless engine with a listener at the origin looking down -Z (its right is +X), and helpers to mix.
+/// A frame moves the sounds on too (the headless host's audio phase), so mix between frames.
+/// </summary>
 sealed class AudioTestScene
 {
     public const float Frame = 1f / 60;
@@ -12,7 +15,7 @@ sealed class AudioTestScene
 
     public AudioTestScene()
     {
-        Mixer = AudioMixer.For(Engine);
+        Mixer = Engine.Audio;
         Mixer.MasterVolume = 1f;
         Listener = new SceneObject(Engine, "ears").AddComponent<AudioListener>();
         Frames();

@@ -83,13 +83,13 @@ public class ParticleEffectsTests
         var (e, ps) = Emitter(p => p.RateOverTime = 50f);
         Run(e, 0.5f);
         Assert.True(ps.ParticleCount > 0);
-        Assert.Equal(1, ParticleSystem.ActiveSystems(e).Length);
+        Assert.Equal(1, e.ParticleSystems.Length);
 
         ps.SceneObject.SetActive(false);
         Assert.Equal(0, ps.ParticleCount);
-        Assert.Equal(0, ParticleSystem.ActiveSystems(e).Length);
+        Assert.Equal(0, e.ParticleSystems.Length);
         ps.SceneObject.SetActive(true);
-        Assert.Equal(1, ParticleSystem.ActiveSystems(e).Length);
+        Assert.Equal(1, e.ParticleSystems.Length);
     }
 
     [Fact]

@@ -45,8 +45,8 @@ public class PathFollowerTests
     {
         var (engine, grid, walker) = World();
         engine.RunFrame(1f / 60f);
-        Assert.Same(grid, Pathfinder.For<GridGraph>(engine));
-        Assert.IsType<WaypointGraph>(Pathfinder.For<WaypointGraph>(engine)!.Graph);
+        Assert.Same(grid, engine.FindPathfinder<GridGraph>());
+        Assert.IsType<WaypointGraph>(engine.FindPathfinder<WaypointGraph>()!.Graph);
         Assert.Equal(1, walker.Answers);
         Assert.Equal(1, walker.AnsweredOnFrame);
 
@@ -55,7 +55,7 @@ public class PathFollowerTests
         Assert.Empty(walker.Path);
 
         grid.SceneObject.SetActive(false);
-        Assert.Null(Pathfinder.For<GridGraph>(engine));
+        Assert.Null(engine.FindPathfinder<GridGraph>());
     }
 
     [Fact]

@@ -10,8 +10,12 @@ public sealed class SettingsFakeDisplay : IGameHost, IDisplayControl
 
     public Vector2 ScreenSize => Mode == DisplayMode.Windowed ? WindowSize : MonitorSize;
     public bool HasFocus { get; set; } = true;
+    public float FrameTime => 1f / 60f;
+    public bool CloseRequested => false;
+    public void BeginRun(GameEngine engine) { }
     public void ReadInput(Input input) => Script?.Invoke(input);
     public void Draw(GameEngine engine) { }
+    public void PlayAudio(AudioMixer mixer, float realSeconds) => mixer.AdvanceTime(realSeconds);
     public Action<Input>? Script { get; set; }
 
     public DisplayMode Mode { get; set; }

@@ -217,7 +217,7 @@ public class SettingsTests
         var pause = f.World.Add<PauseMenu>("PauseMenu");
         pause.gameState = f.State;
         var focus = f.World.Add<FocusPause>("FocusPause");
-        var mixer = AudioMixer.For(f.Engine);
+        var mixer = f.Engine.Audio;
         mixer.MasterVolume = 0.8f;
         f.World.Step(2);
         Assert.Same(pause, focus.pauseMenu);

@@ -7,7 +7,8 @@ namespace SirenRush.Game.Tests;
 
 /// <summary>
 /// A fresh headless engine with an in-memory preference store, stepped at a fixed 1/60 s, with the
-/// game's statics back at their process-start values and the log lines captured.
+/// game's statics back at their process-start values and the log lines captured. The game's sounds are
+/// in its bank for the templates to hand out, but never synthesized: tests hear nothing.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -20,6 +21,7 @@ public sealed class TestWorld : IDisposable
     {
         ResetStatics();
         Engine = new GameEngine(new HeadlessHost()) { Prefs = prefs ?? PreferenceStore.InMemory() };
+        GameSounds.Register(Engine);
         onLine = (level, text) => { lock (lines) lines.Add((level, text)); };
         Log.LineWritten += onLine;
     }

@@ -7,13 +7,7 @@ namespace SirenRush.Engine;
 /// </summary>
 public sealed class AudioListener : Component
 {
-    AudioMixer? mixer;
+    protected internal override void OnEnable() => Engine.Audio.AddListener(this);
 
-    protected internal override void OnEnable()
-    {
-        mixer ??= AudioMixer.For(Engine);
-        mixer.AddListener(this);
-    }
-
-    protected internal override void OnDisable() => mixer?.RemoveListener(this);
+    protected internal override void OnDisable() => Engine.Audio.RemoveListener(this);
 }

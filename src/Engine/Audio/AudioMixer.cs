@@ -1,16 +1,17 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace SirenRush.Engine;
 
 /// <summary>
-/// The sound of one engine: sums every playing <see cref="AudioSource"/> and one-shot into stereo, attenuated
+/// The sound of one engine (<see cref="GameEngine.Audio"/>): sums every playing <see cref="AudioSource"/> and one-shot into stereo, attenuated
 /// by distance and panned from the <see cref="AudioListener"/>, scaled by <see cref="MasterVolume"/> and
 /// clamped to -1..1. Gains glide across each block, so volume, mute and movement never click.
 /// <para>
-/// Threading: everything here, <see cref="Mix"/> included, runs on the main thread. The window backend calls
-/// <see cref="Mix"/> once a frame, after drawing, for each half of its audio stream that the sound device has
-/// finished playing; the device's own thread only ever reads those finished buffers. So sources, listener and
+/// Threading: everything here, <see cref="Mix"/> included, runs on the main thread. The frame's last phase,
+/// after drawing, hands the mixer to the host (<see cref="IGameHost.PlayAudio"/>): the window backend calls
+/// <see cref="Mix"/> for each half of its audio stream that the sound device has finished playing, and the
+/// device's own thread only ever reads those finished buffers; a host without a device calls
+/// <see cref="AdvanceTime"/>. So sources, listener and
 /// generators need no locks, and a frame's Play calls are heard from the next mixed block on. Clips may be
 /// filled by other threads; a clip is mixed only once it is ready.
 /// </para>
@@ -26,8 +27,6 @@ public sealed class AudioMixer
     const float PanWidth = 0.8f;
     const float Sqrt2 = 1.41421356f;
 
-    static readonly ConditionalWeakTable<GameEngine, AudioMixer> mixers = new();
-
     readonly GameEngine engine;
     readonly List<AudioSource> sources = new(64);
     readonly List<AudioListener> listeners = new(2);
@@ -36,18 +35,16 @@ public sealed class AudioMixer
     long serial;
     float masterVolume = 0.8f;
     float lastMaster = float.NaN;
+    double unmixedFrames;
 
-    AudioMixer(GameEngine engine)
+    internal AudioMixer(GameEngine engine)
     {
         this.engine = engine;
         engine.UI.ButtonClicked += OnButtonClicked;
     }
 
-    /// <summary>The mixer of <paramref name="engine"/>, made on first use.</summary>
-    public static AudioMixer For(GameEngine engine) => mixers.GetValue(engine, static e => new AudioMixer(e));
-
-    /// <summary>The mixer of <paramref name="engine"/> if anything made one, else null.</summary>
-    public static AudioMixer? Find(GameEngine engine) => mixers.TryGetValue(engine, out var m) ? m : null;
+    /// <summary>The engine's synthesized sounds by name.</summary>
+    public SoundBank Bank { get; } = new();
 
     /// <summary>Loudness of everything, 0..1.</summary>
     public float MasterVolume { get => masterVolume; set => masterVolume = Math.Clamp(value, 0f, 1f); }
@@ -256,6 +253,20 @@ public sealed class AudioMixer
         }
 
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+    }
+
+    /// <summary>
+    /// Moves every sound on by <paramref name="realSeconds"/> without mixing (no sound device, so the clock still
+    /// runs); the part of a sample frame left over carries into the next call.
+    /// </summary>
+    public void AdvanceTime(float realSeconds)
+    {
+        if (!(realSeconds > 0f)) return;
+        // A stall (a debugger, a slow load) does not jump every sound ahead by as much.
+        unmixedFrames += Math.Min(realSeconds, 0.25f) * SampleRate;
+        int n = (int)unmixedFrames;
+        unmixedFrames -= n;
+        Advance(n);
     }
 
     /// <summary>Moves every sound on by <paramref name="frames"/> without mixing (no sound device, so the clock still runs).</summary>

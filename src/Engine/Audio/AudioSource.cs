@@ -90,7 +90,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnEnable()
     {
-        mixer ??= AudioMixer.For(Engine);
+        mixer ??= Engine.Audio;
         mixer.AddSource(this);
         lastLeft = lastRight = float.NaN;
         if (PlayOnEnable) Play();

@@ -1,79 +1,21 @@
 namespace SirenRush.Engine;
 
 /// <summary>
-/// The game's synthesized sounds by name. Every clip exists from construction; <see cref="Start"/> synthesizes
-/// them on the thread pool, and each becomes ready on its own (short interface sounds first), so the window
-/// opens without waiting. Clips are the same on every run.
+/// Synthesized sounds by name, one bank per engine (<see cref="AudioMixer.Bank"/>). A clip exists from the
+/// moment its recipe is added, so the game can hand it out at once; <see cref="Start"/> synthesizes every
+/// recipe on the thread pool, and each clip becomes ready on its own (in the order they were added), so a
+/// window opens without waiting. A run that must not depend on background work waits with
+/// <see cref="WaitUntilReady"/>.
 /// </summary>
 public sealed class SoundBank
 {
-    /// <summary>An interface tick, played on every button click.</summary>
-    public const string Click = "click";
-    /// <summary>A short countdown beep.</summary>
-    public const string Beep = "beep";
-    /// <summary>The last, longer and higher, beep of a countdown.</summary>
-    public const string BeepLong = "beep_long";
-    /// <summary>Three short beeps a second apart and a long one: a whole start countdown in one clip.</summary>
-    public const string Countdown = "countdown";
-    /// <summary>The cash pickup chime.</summary>
-    public const string Coin = "coin";
-    /// <summary>A heavy thud of a car hitting something.</summary>
-    public const string Crash = "crash";
-    /// <summary>Metal scraping; seamless as a loop.</summary>
-    public const string Scrape = "scrape";
-    /// <summary>A blast: noise under a falling low-pass, decaying, over a deep boom.</summary>
-    public const string Explosion = "explosion";
-    /// <summary>The whoosh of a boost.</summary>
-    public const string Boost = "boost";
-    /// <summary>A short hop, for a jump off a ramp.</summary>
-    public const string Jump = "jump";
-    /// <summary>A two-tone police siren; seamless as a loop.</summary>
-    public const string Siren = "siren";
-    /// <summary>A falling whistle with rocket hiss.</summary>
-    public const string Missile = "missile";
-
-    static readonly (string name, Func<float[]> synthesize)[] recipes =
-    [
-        (Click, SoundSynth.Click),
-        (Beep, () => SoundSynth.Beep(880f, 0.16f)),
-        (BeepLong, () => SoundSynth.Beep(1760f, 0.7f)),
-        (Coin, SoundSynth.Coin),
-        (Countdown, SoundSynth.Countdown),
-        (Crash, SoundSynth.Crash),
-        (Scrape, SoundSynth.Scrape),
-        (Explosion, SoundSynth.Explosion),
-        (Boost, SoundSynth.Boost),
-        (Jump, SoundSynth.Jump),
-        (Siren, SoundSynth.Siren),
-        (Missile, SoundSynth.Missile),
-    ];
-
-    static readonly Lazy<SoundBank> shared = new(static () =>
-    {
-        var bank = new SoundBank();
-        bank.Start();
-        return bank;
-    });
-
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    readonly string[] names;
+    readonly List<(AudioClip clip, Func<float[]> recipe)> recipes = new();
+    readonly List<string> names = new();
     readonly object gate = new();
     Task? started;
 
-    public SoundBank()
-    {
-        names = new string[recipes.Length];
-        for (int i = 0; i < recipes.Length; i++)
-        {
-            names[i] = recipes[i].name;
-            clips.Add(recipes[i].name, new AudioClip(recipes[i].name));
-        }
-    }
-
-    /// <summary>The process's bank, synthesizing from first use on.</summary>
-    public static SoundBank Shared => shared.Value;
-
-    /// <summary>Every clip's name.</summary>
+    /// <summary>Every clip's name, in the order added.</summary>
     public IReadOnlyList<string> Names => names;
 
     /// <summary>True once every clip is synthesized.</summary>
@@ -83,6 +25,24 @@ public sealed class SoundBank
         {
             foreach (var c in clips.Values) if (!c.IsReady) return false;
             return true;
+        }
+    }
+
+    /// <summary>
+    /// Adds a sound: <paramref name="recipe"/> makes its samples (on a pool thread, from <see cref="Start"/>).
+    /// Returns its clip, not ready yet. Names are unique, and sounds are added before the bank starts.
+    /// </summary>
+    public AudioClip Add(string name, Func<float[]> recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        lock (gate)
+        {
+            if (started != null) throw new InvalidOperationException("sound '" + name + "' added after the bank started synthesizing");
+            var clip = new AudioClip(name);
+            if (!clips.TryAdd(name, clip)) throw new ArgumentException("the bank has a sound named '" + name + "' already", nameof(name));
+            recipes.Add((clip, recipe));
+            names.Add(name);
+            return clip;
         }
     }
 
@@ -102,21 +62,23 @@ public sealed class SoundBank
         lock (gate)
         {
             if (started != null) return started;
-            var tasks = new Task[recipes.Length];
-            for (int i = 0; i < recipes.Length; i++)
+            var tasks = new Task[recipes.Count];
+            for (int i = 0; i < recipes.Count; i++)
             {
-                var (name, synthesize) = recipes[i];
-                var clip = clips[name];
-                tasks[i] = Task.Run(() => Synthesize(clip, synthesize));
+                var (clip, recipe) = recipes[i];
+                tasks[i] = Task.Run(() => Synthesize(clip, recipe));
             }
             return started = Task.WhenAll(tasks);
         }
     }
 
-    static void Synthesize(AudioClip clip, Func<float[]> synthesize)
+    /// <summary>Starts synthesizing if nothing did yet, and returns once every clip is ready.</summary>
+    public void WaitUntilReady() => Start().GetAwaiter().GetResult();
+
+    static void Synthesize(AudioClip clip, Func<float[]> recipe)
     {
         float[] samples;
-        try { samples = synthesize(); }
+        try { samples = recipe(); }
         catch (Exception e)
         {
             // A broken recipe costs its sound, not the game: the clip is ready but silent.

@@ -4,10 +4,11 @@ namespace SirenRush.Engine;
 /// A state-variable filter (trapezoidal, so stable at any cutoff, even swept every sample): low-, band- and
 /// high-pass outputs of one input.
 /// </summary>
-internal struct SynthFilter
+public struct SynthFilter
 {
     float a1, a2, a3, k, ic1, ic2;
 
+    /// <summary>The outputs of the last <see cref="Process"/>: low-, band- and high-passed.</summary>
     public float Low, Band, High;
 
     /// <summary>Cutoff (or centre) in Hz and resonance (0.5 gentle, 0.707 flat, higher rings).</summary>
@@ -21,6 +22,7 @@ internal struct SynthFilter
         a3 = g * a2;
     }
 
+    /// <summary>Filters one sample into <see cref="Low"/>, <see cref="Band"/> and <see cref="High"/>.</summary>
     public void Process(float x)
     {
         float v3 = x - ic2;
@@ -33,7 +35,10 @@ internal struct SynthFilter
         High = x - k * v1 - v2;
     }
 
+    /// <summary>Filters one sample; its low-passed output.</summary>
     public float LowPass(float x) { Process(x); return Low; }
+    /// <summary>Filters one sample; its band-passed output.</summary>
     public float BandPass(float x) { Process(x); return Band; }
+    /// <summary>Filters one sample; its high-passed output.</summary>
     public float HighPass(float x) { Process(x); return High; }
 }

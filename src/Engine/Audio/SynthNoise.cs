@@ -1,10 +1,11 @@
 namespace SirenRush.Engine;
 
 /// <summary>White noise from a seeded xorshift, so every synthesized sound comes out the same each run.</summary>
-internal struct SynthNoise
+public struct SynthNoise
 {
     uint state;
 
+    /// <summary>A source seeded with <paramref name="seed"/> (0 stands for a fixed non-zero seed).</summary>
     public SynthNoise(uint seed) { state = seed == 0 ? 0x9E3779B9u : seed; }
 
     /// <summary>Uniform in -1..1.</summary>

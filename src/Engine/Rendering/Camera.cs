@@ -9,7 +9,6 @@ namespace SirenRush.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    RenderRegistry? registry;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -77,20 +76,14 @@ public sealed class Camera : Component
     /// <summary>The main camera of an engine: the enabled camera with the highest depth, or null.</summary>
     public static Camera? Main(GameEngine engine)
     {
-        var reg = RenderRegistry.Find(engine);
-        if (reg == null) return null;
         Camera? best = null;
-        var list = reg.Cameras;
+        var list = engine.Rendering.Cameras;
         for (int i = 0; i < list.Count; i++)
             if (best == null || list[i].Depth > best.Depth) best = list[i];
         return best;
     }
 
-    protected internal override void OnEnable()
-    {
-        registry ??= RenderRegistry.For(Engine);
-        registry.Cameras.Add(this);
-    }
+    protected internal override void OnEnable() => Engine.Rendering.Cameras.Add(this);
 
-    protected internal override void OnDisable() => registry?.Cameras.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.Cameras.Remove(this);
 }

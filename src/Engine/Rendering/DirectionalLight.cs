@@ -5,7 +5,6 @@ namespace SirenRush.Engine;
 /// <summary>A sun: parallel light shining along its object's forward axis.</summary>
 public sealed class DirectionalLight : Component
 {
-    RenderRegistry? registry;
 
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
@@ -16,15 +15,11 @@ public sealed class DirectionalLight : Component
     /// <summary>The light the scene is shaded with: the first enabled one, or null.</summary>
     public static DirectionalLight? Main(GameEngine engine)
     {
-        var reg = RenderRegistry.Find(engine);
-        return reg != null && reg.Lights.Count > 0 ? reg.Lights[0] : null;
+        var lights = engine.Rendering.Lights;
+        return lights.Count > 0 ? lights[0] : null;
     }
 
-    protected internal override void OnEnable()
-    {
-        registry ??= RenderRegistry.For(Engine);
-        registry.Lights.Add(this);
-    }
+    protected internal override void OnEnable() => Engine.Rendering.Lights.Add(this);
 
-    protected internal override void OnDisable() => registry?.Lights.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.Lights.Remove(this);
 }

@@ -8,7 +8,6 @@ namespace SirenRush.Engine;
 public sealed class MeshRenderer : Component
 {
     internal int registryIndex = -1;
-    RenderRegistry? registry;
     Bounds worldBounds = Bounds.Empty;
     int boundsTransformVersion = -1, boundsMeshVersion = -1;
     Mesh? boundsMesh;
@@ -43,15 +42,11 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    protected internal override void OnEnable()
-    {
-        registry ??= RenderRegistry.For(Engine);
-        registry.Add(this);
-    }
+    protected internal override void OnEnable() => Engine.Rendering.Add(this);
 
     protected internal override void OnDisable()
     {
-        registry?.Remove(this);
+        Engine.Rendering.Remove(this);
         IsVisible = false;
     }
 }

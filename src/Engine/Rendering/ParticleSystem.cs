@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace SirenRush.Engine;
 
@@ -11,17 +9,14 @@ namespace SirenRush.Engine;
 /// <see cref="StartColor"/> and the <see cref="ColorOverLifetime"/> module. Storage is fixed at
 /// <see cref="MaxParticles"/>, so running never allocates; emission beyond it is dropped. Deactivating the
 /// object clears the particles. The drawing backend reads <see cref="Particles"/> of every system in
-/// <see cref="ActiveSystems"/>.
+/// <see cref="GameEngine.ParticleSystems"/>.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    static readonly ConditionalWeakTable<GameEngine, List<ParticleSystem>> active = new();
-
     Particle[] particles = new Particle[128];
     int count;
     float emitDebt;
     uint rng;
-    List<ParticleSystem>? registry;
 
     /// <summary>The most particles alive at once; changing it keeps as many live particles as fit.</summary>
     public int MaxParticles
@@ -68,10 +63,6 @@ public sealed class ParticleSystem : Component
     /// <summary>The live particles, in no particular order; valid until the next simulation step.</summary>
     public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
     public int ParticleCount => count;
-
-    /// <summary>The enabled particle systems of an engine, for drawing.</summary>
-    public static ReadOnlySpan<ParticleSystem> ActiveSystems(GameEngine engine) =>
-        active.TryGetValue(engine, out var list) ? CollectionsMarshal.AsSpan(list) : ReadOnlySpan<ParticleSystem>.Empty;
 
     /// <summary>Emits <paramref name="n"/> particles at once (as many as fit).</summary>
     public void Burst(int n)
@@ -190,17 +181,13 @@ public sealed class ParticleSystem : Component
         rng = seed == 0 ? 0x9E3779B9u : seed;
     }
 
-    protected internal override void OnEnable()
-    {
-        registry ??= active.GetValue(Engine, static _ => new List<ParticleSystem>(16));
-        registry.Add(this);
-    }
+    protected internal override void OnEnable() => Engine.particleSystems.Add(this);
 
     protected internal override void OnFrame() => Simulate(Time.DeltaTime);
 
     protected internal override void OnDisable()
     {
-        registry?.Remove(this);
+        Engine.particleSystems.Remove(this);
         Clear();
     }
 }

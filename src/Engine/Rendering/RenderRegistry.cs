@@ -1,28 +1,24 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace SirenRush.Engine;
 
 /// <summary>
-/// The enabled renderers, cameras and lights of one engine, kept up to date by their components'
-/// enable and disable calls so that drawing and visibility never walk the whole scene.
+/// The enabled renderers, cameras and lights of one engine (<see cref="GameEngine.Rendering"/>), kept up to
+/// date by their components' enable and disable calls so that drawing and visibility never walk the whole
+/// scene. Cameras, lights and lightings are reached through <see cref="Camera.Main"/>,
+/// <see cref="DirectionalLight.Main"/> and <see cref="SceneLighting.Current"/>.
 /// </summary>
-internal sealed class RenderRegistry
+public sealed class RenderRegistry
 {
-    static readonly ConditionalWeakTable<GameEngine, RenderRegistry> registries = new();
-
     readonly List<MeshRenderer> renderers = new(512);
     internal readonly List<Camera> Cameras = new(4);
     internal readonly List<DirectionalLight> Lights = new(2);
     internal readonly List<SceneLighting> Lightings = new(2);
 
-    internal static RenderRegistry For(GameEngine engine) => registries.GetValue(engine, static _ => new RenderRegistry());
+    internal RenderRegistry() { }
 
-    internal static RenderRegistry? Find(GameEngine engine) => registries.TryGetValue(engine, out var r) ? r : null;
-
-    internal ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(renderers);
-
-    internal int RendererCount => renderers.Count;
+    /// <summary>The enabled mesh renderers (no particular order).</summary>
+    public ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(renderers);
 
     internal void Add(MeshRenderer r)
     {

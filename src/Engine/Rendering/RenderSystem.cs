@@ -4,11 +4,7 @@ namespace SirenRush.Engine;
 public static class RenderSystem
 {
     /// <summary>The enabled mesh renderers of an engine (no particular order).</summary>
-    public static ReadOnlySpan<MeshRenderer> Renderers(GameEngine engine)
-    {
-        var reg = RenderRegistry.Find(engine);
-        return reg == null ? ReadOnlySpan<MeshRenderer>.Empty : reg.Renderers;
-    }
+    public static ReadOnlySpan<MeshRenderer> Renderers(GameEngine engine) => engine.Rendering.Renderers;
 
     /// <summary>
     /// Tests every enabled renderer against the main camera's view and sets <see cref="MeshRenderer.IsVisible"/>;
@@ -16,9 +12,7 @@ public static class RenderSystem
     /// </summary>
     public static int UpdateVisibility(GameEngine engine)
     {
-        var reg = RenderRegistry.Find(engine);
-        if (reg == null) return 0;
-        var list = reg.Renderers;
+        var list = engine.Rendering.Renderers;
         var cam = Camera.Main(engine);
         if (cam == null)
         {

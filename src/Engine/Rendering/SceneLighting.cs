@@ -3,7 +3,6 @@ namespace SirenRush.Engine;
 /// <summary>The scene's ambient light, fog and sky (one per scene; the first enabled one counts).</summary>
 public sealed class SceneLighting : Component
 {
-    RenderRegistry? registry;
 
     /// <summary>Light every surface gets regardless of the sun (a little more from above than below).</summary>
     public Color AmbientColor { get; set; } = new(0.38f, 0.4f, 0.46f);
@@ -16,15 +15,11 @@ public sealed class SceneLighting : Component
     /// <summary>The lighting of the current scene, or null.</summary>
     public static SceneLighting? Current(GameEngine engine)
     {
-        var reg = RenderRegistry.Find(engine);
-        return reg != null && reg.Lightings.Count > 0 ? reg.Lightings[0] : null;
+        var lightings = engine.Rendering.Lightings;
+        return lightings.Count > 0 ? lightings[0] : null;
     }
 
-    protected internal override void OnEnable()
-    {
-        registry ??= RenderRegistry.For(Engine);
-        registry.Lightings.Add(this);
-    }
+    protected internal override void OnEnable() => Engine.Rendering.Lightings.Add(this);
 
-    protected internal override void OnDisable() => registry?.Lightings.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.Lightings.Remove(this);
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace SirenRush.Engine;
 
@@ -13,11 +11,8 @@ namespace SirenRush.Engine;
 /// </summary>
 public sealed class TrailRenderer : Component
 {
-    static readonly ConditionalWeakTable<GameEngine, List<TrailRenderer>> active = new();
-
     TrailPoint[] points = new TrailPoint[64];
     int start, count;
-    List<TrailRenderer>? registry;
 
     /// <summary>Seconds a point stays on the ribbon.</summary>
     public float Lifetime { get; set; } = 0.6f;
@@ -54,10 +49,6 @@ public sealed class TrailRenderer : Component
 
     /// <summary>The live end of the ribbon: the object's position now.</summary>
     public Vector3 HeadPosition => Transform.Position;
-
-    /// <summary>The enabled trails of an engine, for drawing.</summary>
-    public static ReadOnlySpan<TrailRenderer> ActiveTrails(GameEngine engine) =>
-        active.TryGetValue(engine, out var list) ? CollectionsMarshal.AsSpan(list) : ReadOnlySpan<TrailRenderer>.Empty;
 
     /// <summary>0 for a point laid just now, 1 for one about to fall off.</summary>
     public float AgeFraction(in TrailPoint point)
@@ -104,17 +95,13 @@ public sealed class TrailRenderer : Component
         count++;
     }
 
-    protected internal override void OnEnable()
-    {
-        registry ??= active.GetValue(Engine, static _ => new List<TrailRenderer>(8));
-        registry.Add(this);
-    }
+    protected internal override void OnEnable() => Engine.trails.Add(this);
 
     protected internal override void OnAfterFrame() => Sample();
 
     protected internal override void OnDisable()
     {
-        registry?.Remove(this);
+        Engine.trails.Remove(this);
         Clear();
     }
 }

@@ -2,14 +2,16 @@ using SirenRush.Engine;
 
 namespace SirenRush.Game;
 
-/// <summary>The game's scenes by name.</summary>
+/// <summary>The game's scenes by name, and what an engine needs to play them.</summary>
 public static class GameScenes
 {
     public const string MainMenu = "MainMenu";
     public const string EscapeCity01 = "EscapeCity01";
 
+    /// <summary>Registers the game's scenes and sounds (not synthesized yet: see <see cref="SoundBank.Start"/>).</summary>
     public static void RegisterAll(GameEngine engine)
     {
+        GameSounds.Register(engine);
         engine.RegisterScene(MainMenu, MainMenuScene.Build);
         engine.RegisterScene(EscapeCity01, EscapeCity01Scene.Build);
     }

@@ -111,7 +111,7 @@ public static class HazardTemplates
 
     /// <summary>The blast of a missile: flash, fireball, sparks, a ring of dust along the ground and rising smoke, with its sound.</summary>
     public static Template MissileExplosion() =>
-        Pooled("MissileExplosion", e => BuildExplosion(e, "MissileExplosion", 1f, SoundBank.Shared.Get(SoundBank.Explosion)), 4.5f);
+        Pooled("MissileExplosion", e => BuildExplosion(e, "MissileExplosion", 1f, e.Audio.Bank.Get(GameSounds.Explosion)), 4.5f);
 
     /// <summary>The blast of a bomb, a little smaller; the bomb plays its own sound.</summary>
     public static Template BombExplosion() =>
@@ -182,7 +182,7 @@ public static class HazardTemplates
         bomb.explosionUpward = BombUpward;
         bomb.explosionDamage = BombDamage;
         bomb.rendererObj = model;
-        bomb.explosionSound = SoundBank.Shared.Get(SoundBank.Explosion);
+        bomb.explosionSound = engine.Audio.Bank.Get(GameSounds.Explosion);
         return root;
     }
 
@@ -206,7 +206,7 @@ public static class HazardTemplates
         missile.missileDamage = MissileDamage;
         root.AddComponent<MissileFlight>().speed = MissileSpeed;
         var whistle = root.AddComponent<AudioSource>();
-        whistle.Clip = SoundBank.Shared.Get(SoundBank.Missile);
+        whistle.Clip = e.Audio.Bank.Get(GameSounds.Missile);
         whistle.PlayOnEnable = true;
         whistle.SpatialBlend = 1f;
         whistle.MinDistance = 6f;
@@ -253,7 +253,7 @@ public static class HazardTemplates
         var warning = root.AddComponent<MissileWarning>();
         warning.color = WarningRed;
         warning.duration = WarningDuration;
-        warning.beepClip = SoundBank.Shared.Get(SoundBank.Beep);
+        warning.beepClip = e.Audio.Bank.Get(GameSounds.Beep);
         warning.ring = Decal(e, root, "Ring", ringMesh ??= BuildRingMesh(crosshair: true, 4f, 4.6f), 0.08f);
         warning.closingRing = Decal(e, root, "ClosingRing", closingRingMesh ??= BuildRingMesh(crosshair: false, 4.3f, 4.6f), 0.12f);
 

@@ -85,7 +85,7 @@ public static class PoliceTemplates
         var wreck = Wreck(e, root.Transform, look);
 
         var siren = root.AddComponent<AudioSource>();
-        siren.Clip = SoundBank.Shared.Get(SoundBank.Siren);
+        siren.Clip = e.Audio.Bank.Get(GameSounds.Siren);
         siren.Loop = true;
         siren.SpatialBlend = 1f;
         siren.Volume = 0.45f;

@@ -8,7 +8,7 @@ namespace SirenRush.Game;
 /// </summary>
 public sealed class PickupEffect : Component
 {
-    public string soundName = SoundBank.Coin;
+    public string soundName = GameSounds.Coin;
     public float soundVolume = 0.8f;
     public float lifeTime = 1.5f;
 
@@ -34,8 +34,8 @@ public sealed class PickupEffect : Component
         systems.Clear();
         SceneObject.GetComponentsInChildren(systems);
         for (int i = 0; i < systems.Count; i++) systems[i].Burst(systems[i].MaxParticles);
-        if (GameData.sounds == 1 && soundName.Length > 0 && SoundBank.Shared.TryGet(soundName, out var clip))
-            AudioMixer.For(Engine).PlayClipAtPoint(clip, Transform.Position, soundVolume, 6f, 90f);
+        if (GameData.sounds == 1 && soundName.Length > 0 && Engine.Audio.Bank.TryGet(soundName, out var clip))
+            Engine.Audio.PlayClipAtPoint(clip, Transform.Position, soundVolume, 6f, 90f);
         if (GetComponent<PooledObject>() == null) Destroy(SceneObject, lifeTime);
     }
 }

@@ -30,6 +30,6 @@ public sealed class BlastEffect : Component
             systems[i].Clear();
             systems[i].Burst(systems[i].MaxParticles);
         }
-        if (sound != null) AudioMixer.For(Engine).PlayClipAtPoint(sound, Transform.Position, volume, minDistance, maxDistance);
+        if (sound != null) Engine.Audio.PlayClipAtPoint(sound, Transform.Position, volume, minDistance, maxDistance);
     }
 }

@@ -10,7 +10,7 @@ namespace SirenRush.Game;
 /// </summary>
 public sealed class EnemyCarLife : Component
 {
-    static AudioClip? blastClip;
+    AudioClip? blastClip;
     readonly List<Collider> blastHits = new(32);
 
     // ---- set on the template ----
@@ -84,7 +84,7 @@ public sealed class EnemyCarLife : Component
         if (explosionPrefab != null) Instantiate(explosionPrefab, position, Quaternion.Identity);
         // The shared blast effect is silent; the bang is heard where it happens.
         if (GameData.sounds == 1)
-            AudioMixer.For(Engine).PlayClipAtPoint(blastClip ??= SoundBank.Shared.Get(SoundBank.Explosion), position, 1f, 6f, 180f);
+            Engine.Audio.PlayClipAtPoint(blastClip ??= Engine.Audio.Bank.Get(GameSounds.Explosion), position, 1f, 6f, 180f);
         exploded = true;
     }
 }

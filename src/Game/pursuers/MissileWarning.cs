@@ -46,7 +46,7 @@ public sealed class MissileWarning : Component
         }
         if (beepClip != null && age >= nextBeep)
         {
-            AudioMixer.For(Engine).PlayClipAtPoint(beepClip, Transform.Position, beepVolume, 8f, 160f);
+            Engine.Audio.PlayClipAtPoint(beepClip, Transform.Position, beepVolume, 8f, 160f);
             float left = duration > 0f ? MathUtil.Clamp01(1f - age / duration) : 1f;
             nextBeep += beepInterval * (0.35f + 0.65f * left);
         }

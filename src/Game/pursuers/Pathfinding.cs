@@ -18,8 +18,8 @@ public class Pathfinding : PathFollower
     {
         Pathfinder? shared = PathType switch
         {
-            PathfinderType.WaypointBased => Pathfinder.For<WaypointGraph>(Engine),
-            PathfinderType.GridBased => Pathfinder.For<GridGraph>(Engine),
+            PathfinderType.WaypointBased => Engine.FindPathfinder<WaypointGraph>(),
+            PathfinderType.GridBased => Engine.FindPathfinder<GridGraph>(),
             _ => null,
         };
         if (shared != null) RequestPath(shared.Queue, startPosition, endPosition);

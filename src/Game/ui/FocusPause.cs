@@ -31,8 +31,8 @@ public sealed class FocusPause : Component
         }
         if (Engine.Prefs.GetInt(SettingsMenu.PauseOnFocusLossKey, 1) != 1) return;
         pauseMenu?.Pause();
-        var mixer = AudioMixer.Find(Engine);
-        if (mixer != null && !lowered)
+        var mixer = Engine.Audio;
+        if (!lowered)
         {
             savedVolume = mixer.MasterVolume;
             mixer.MasterVolume = savedVolume * unfocusedVolume;
@@ -46,7 +46,6 @@ public sealed class FocusPause : Component
     {
         if (!lowered) return;
         lowered = false;
-        var mixer = AudioMixer.Find(Engine);
-        if (mixer != null) mixer.MasterVolume = savedVolume;
+        Engine.Audio.MasterVolume = savedVolume;
     }
 }

@@ -1,0 +1,57 @@
+namespace SirenRush.Engine;
+
+public sealed partial class GameEngine
+{
+    readonly Dictionary<string, Action<GameEngine>> sceneBuilders = new();
+    readonly List<SceneObject> rootScratch = new(256);
+    string? pendingScene;
+
+    /// <summary>Name of the scene loaded last.</summary>
+    public string CurrentSceneName { get; private set; } = "";
+
+    /// <summary>Raised after a scene's builder ran and its objects were created.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Registers the builder of a scene under its name.</summary>
+    public void RegisterScene(string name, Action<GameEngine> builder) => sceneBuilders[name] = builder;
+
+    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>
+    /// Replaces the current scene at the start of the next frame: every object not marked to survive
+    /// scene loads is destroyed, then the scene's builder runs.
+    /// </summary>
+    public void LoadScene(string name) => pendingScene = name;
+
+    /// <summary>Applies a requested scene change now (start-up and tests).</summary>
+    public void ApplyPendingSceneLoad()
+    {
+        if (pendingScene != null) ApplySceneLoad();
+    }
+
+    void ApplySceneLoad()
+    {
+        var name = pendingScene!;
+        pendingScene = null;
+        if (!sceneBuilders.TryGetValue(name, out var builder))
+        {
+            Log.Error("Scene '" + name + "' couldn't be loaded because it has not been registered.");
+            return;
+        }
+        rootScratch.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Transform.Parent == null && !o.SurvivesSceneLoads && !o.IsDestroyed) rootScratch.Add(o);
+        }
+        for (int i = 0; i < rootScratch.Count; i++) DestroyNow(rootScratch[i]);
+        rootScratch.Clear();
+        CompactDestroyed();
+        CurrentSceneName = name;
+        buildDepth++;
+        try { builder(this); }
+        finally { buildDepth--; }
+        FlushCreation();
+        SceneLoaded?.Invoke(name);
+    }
+}
