@@ -161,11 +161,12 @@ public class AnimatorTests
         looping.AddClip(new AnimationClip("Spin", 0.7f, loop: true, sample: t => pose.LocalScale = new System.Numerics.Vector3(1f + t)));
         Frames(engine, 10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(engine, 120);                          // the one-shot clip ends in between
-        once.Play("Once");
-        Frames(engine, 10);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocations.Of(() =>
+        {
+            Frames(engine, 120);                          // the one-shot clip ends in between
+            once.Play("Once");
+            Frames(engine, 10);
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -216,15 +216,16 @@ public class AudioMixerTests
         var buffer = new float[1024 * 2];
         scene.Mixer.Mix(buffer, 1024);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int block = 0; block < 200; block++)
+        long allocated = SteadyAllocations.Of(() =>
         {
-            if (block % 10 == 0) cars[block / 10 % cars.Count].PlayOneShot(clip, 0.5f);
-            if (block % 25 == 0) scene.Mixer.PlayClipAtPoint(clip, new Vector3(block, 0, 0));
-            cars[block % cars.Count].Transform.Position += new Vector3(0.5f, 0, 0);
-            scene.Mixer.Mix(buffer, 1024);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int block = 0; block < 200; block++)
+            {
+                if (block % 10 == 0) cars[block / 10 % cars.Count].PlayOneShot(clip, 0.5f);
+                if (block % 25 == 0) scene.Mixer.PlayClipAtPoint(clip, new Vector3(block, 0, 0));
+                cars[block % cars.Count].Transform.Position += new Vector3(0.5f, 0, 0);
+                scene.Mixer.Mix(buffer, 1024);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Contains(buffer, x => x != 0f);

@@ -87,8 +87,9 @@ public class CallByNameTests
         o.Engine.RunFrame(1f / 60);
         // Past the JIT's tiering first, so only the call itself is measured.
         for (int i = 0; i < 5000; i++) quiet.SceneObject.SendMessage("Open", 1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) quiet.SceneObject.SendMessage("Open", 1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(() =>
+        {
+            for (int i = 0; i < 1000; i++) quiet.SceneObject.SendMessage("Open", 1f);
+        }));
     }
 }

@@ -103,9 +103,10 @@ public class ParticleEffectsTests
             p.ColorOverLifetime.Color = new ColorGradient(Color.White, Color.Red, Color.Clear);
         });
         Run(e, 1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) ps.Simulate(Frame);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, SteadyAllocations.Of(() =>
+        {
+            for (int i = 0; i < 600; i++) ps.Simulate(Frame);
+        }));
     }
 
     [Theory]

@@ -64,13 +64,14 @@ public class PathFollowerTests
         var (engine, _, walker) = World();
         for (int i = 0; i < 120; i++) engine.RunFrame(1f / 60f);
         // Keep it walking: send it back and forth between two corners.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        Assert.Equal(0, SteadyAllocations.Of(() =>
         {
-            if (i % 90 == 0) walker.Goal = walker.Goal.X > 5f ? new Vector3(1.5f, 0.5f, 10.5f) : new Vector3(10.5f, 0.5f, 1.5f);
-            engine.RunFrame(1f / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 600; i++)
+            {
+                if (i % 90 == 0) walker.Goal = walker.Goal.X > 5f ? new Vector3(1.5f, 0.5f, 10.5f) : new Vector3(10.5f, 0.5f, 1.5f);
+                engine.RunFrame(1f / 60f);
+            }
+        }));
         Assert.True(walker.Answers > 15);
     }
 

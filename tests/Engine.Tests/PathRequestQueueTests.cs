@@ -102,14 +102,16 @@ public class PathRequestQueueTests
             q.Process();
         }
         var first = held;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = SteadyAllocations.Of(() =>
         {
-            q.Enqueue(new(0.5f, 0.5f, 0.5f + i % 7), new(15.5f, 0.5f, 15.5f - i % 5), take);
-            q.Process();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(204, q.Answered);
+            for (int i = 0; i < 200; i++)
+            {
+                q.Enqueue(new(0.5f, 0.5f, 0.5f + i % 7), new(15.5f, 0.5f, 15.5f - i % 5), take);
+                q.Process();
+            }
+        }, out int runs);
+        Assert.Equal(0, allocated);
+        Assert.Equal(4 + 200 * runs, q.Answered);
         Assert.NotNull(first);
     }
 

@@ -85,17 +85,18 @@ public class PhysicsPoolTests
         int begins = ground.Begins, ends = ground.Ends, triggers = seen.Triggers;
 
         const int cycles = 60;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < cycles; i++) Cycle(e, o, kind, i, visitor);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocations.Of(() =>
+        {
+            for (int i = 0; i < cycles; i++) Cycle(e, o, kind, i, visitor);
+        }, out int runs);
 
         Assert.Equal(0, allocated);
         // Each return is a new arrival: the ground contact ends and begins again, the trigger is entered again.
-        if (kind == "pickup") Assert.Equal(triggers + cycles, seen.Triggers);
+        if (kind == "pickup") Assert.Equal(triggers + cycles * runs, seen.Triggers);
         else
         {
-            Assert.Equal(begins + cycles, ground.Begins);
-            Assert.Equal(ends + cycles, ground.Ends);
+            Assert.Equal(begins + cycles * runs, ground.Begins);
+            Assert.Equal(ends + cycles * runs, ground.Ends);
         }
     }
 

@@ -285,9 +285,7 @@ public class PreferenceStoreTests
         s.Save();
         Exercise(s, 10); // JIT and first-time paths out of the way
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Exercise(s, 1000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(() => Exercise(s, 1000)));
 
         static void Exercise(PreferenceStore s, int rounds)
         {

@@ -31,9 +31,7 @@ public class UIAllocationTests
         kit.Frames(60);
         kit.Tap(Key.Down);                     // focus shown in the popup
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        kit.Frames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocations.Of(() => kit.Frames(300));
 
         Assert.Equal(0, allocated);
         Assert.True(kit.UI.DrawList.Count > 30);
