@@ -22,7 +22,9 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public AudioOutput()
     {
-        // Raylib warns when there is no device; that is an expected case here, told in one line below.
+        // Raylib warns when there is no device, and ALSA prints its probing; that is an expected case here,
+        // told in one line below.
+        AlsaErrors.Silence();
         SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
         bool device = IsAudioDeviceReady();
