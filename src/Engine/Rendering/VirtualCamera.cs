@@ -8,12 +8,18 @@ namespace SirenRush.Engine;
 /// its own damping. It moves the object named <see cref="CameraName"/> when set, else its own object. It
 /// runs after each frame's updates, so it sees where the target moved this frame. A new target is taken
 /// up without a fly-in: the camera jumps to it once, then follows smoothly.
+/// With an <see cref="OcclusionMask"/> the camera never loses the target behind what stands between: a few
+/// rays from the target toward the camera find the nearest collider of those layers and the camera comes
+/// in front of it, quickly, then eases back out once the view is clear.
 /// </summary>
 public sealed class VirtualCamera : Component
 {
     Transform? follow, lookAt;
     Transform? driven;
     float heading;
+    float boom = 1f;
+    // Where the camera would be with a clear view: the damping runs on this, not on the pulled-in place.
+    Vector3 followPos;
     bool needsSnap = true;
 
     /// <summary>What the camera rides behind; null leaves the camera where it is.</summary>
@@ -40,6 +46,22 @@ public sealed class VirtualCamera : Component
     public float HeadingDamping { get; set; } = 0.35f;
     /// <summary>Seconds the aim takes to settle on the target (0: at once).</summary>
     public float RotationDamping { get; set; } = 0.08f;
+    /// <summary>Layers that may not stand between the target and the camera; none by default.</summary>
+    public int OcclusionMask { get; set; } = LayerMask.Nothing;
+    /// <summary>How far in front of an occluder the camera stays, in world units.</summary>
+    public float OcclusionPadding { get; set; } = 0.4f;
+    /// <summary>Half the width of the view the rays keep clear, so the picture's edges do not cut into a wall.</summary>
+    public float OcclusionRadius { get; set; } = 0.35f;
+    /// <summary>How far below the aim point the low rays start (the middle of a car's body).</summary>
+    public float LowRayDrop { get; set; } = 0.7f;
+    /// <summary>The least distance from the target's aim point the camera is pulled in to.</summary>
+    public float MinimumDistance { get; set; } = 1.6f;
+    /// <summary>Seconds the camera takes to swing back out once the view is clear (coming in is much quicker).</summary>
+    public float OcclusionReturnDamping { get; set; } = 0.4f;
+
+    /// <summary>Share of the follow distance the camera keeps now: 1 with a clear view, less while pulled in.</summary>
+    public float BoomShare => boom;
+
     /// <summary>Name of the camera object to move; null or empty moves this component's own object.</summary>
     public string? CameraName { get; set; }
 
@@ -61,13 +83,16 @@ public sealed class VirtualCamera : Component
         needsSnap = false;
         float dt = Time.DeltaTime;
 
-        var pos = cam.Position;
+        bool occluding = OcclusionMask != LayerMask.Nothing;
+        var pos = occluding && !snap ? followPos : cam.Position;
         if (f != null)
         {
             float targetHeading = HeadingOf(f, snap ? 0f : heading);
             heading = snap ? targetHeading : heading + DeltaAngle(heading, targetHeading) * Blend(HeadingDamping, dt);
             var desired = f.Position + Vector3.Transform(FollowOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
             pos = snap ? desired : Vector3.Lerp(pos, desired, Blend(PositionDamping, dt));
+            followPos = pos;
+            if (occluding) pos = KeepInView(f.Position + LookAtOffset, pos, snap, dt);
             cam.Position = pos;
         }
 
@@ -78,6 +103,40 @@ public sealed class VirtualCamera : Component
         if (dir.LengthSquared() < 1e-8f) return;
         var wanted = MathUtil.LookRotation(dir, Vector3.UnitY);
         cam.Rotation = snap ? wanted : Quaternion.Slerp(cam.Rotation, wanted, Blend(RotationDamping, dt));
+    }
+
+    /// <summary>
+    /// The camera at <paramref name="wanted"/>, or in front of whatever of <see cref="OcclusionMask"/> stands
+    /// between it and <paramref name="pivot"/>. Coming in is at once, so the target is never hidden; going back
+    /// out is eased, so a row of posts does not make the view jump.
+    /// </summary>
+    Vector3 KeepInView(Vector3 pivot, Vector3 wanted, bool snap, float dt)
+    {
+        var toCamera = wanted - pivot;
+        float full = toCamera.Length();
+        if (full < 1e-4f) return wanted;
+        var dir = toCamera / full;
+        var side = Vector3.Cross(dir, Vector3.UnitY);
+        side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side);
+        float clear = full;
+        // From the aim point and from low on the target (a car close behind hides the body, not the roof),
+        // each at the middle and both edges of the view.
+        for (int level = 0; level < 2; level++)
+        {
+            var origin = level == 0 ? pivot : pivot - Vector3.UnitY * LowRayDrop;
+            var toCam = wanted - origin;
+            float length = toCam.Length();
+            if (length < 1e-4f) continue;
+            var ray = toCam / length;
+            for (int i = -1; i <= 1; i++)
+            {
+                if (Engine.Physics.Raycast(origin + side * (i * OcclusionRadius), ray, length, OcclusionMask, out var hit))
+                    clear = MathF.Min(clear, hit.Distance / length * full - OcclusionPadding);
+            }
+        }
+        float share = Math.Clamp(clear, MathF.Min(MinimumDistance, full), full) / full;
+        boom = snap || share < boom ? share : boom + (share - boom) * Blend(OcclusionReturnDamping, dt);
+        return pivot + toCamera * boom;
     }
 
     Transform? ResolveCamera()

@@ -84,6 +84,10 @@ public static class EscapeCity01Scene
         cam.Far = 700f;
         cam.SceneObject.AddComponent<AudioListener>();
         var rig = cam.SceneObject.AddComponent<VirtualCamera>();
+        // Buildings, trees, props and police between the car and the camera pull the camera in front of them.
+        rig.OcclusionMask = GameLayers.ObstacleMask | (1 << GameLayers.Police);
+        // Never closer than just behind the car's tail: nearer, the view is all roof.
+        rig.MinimumDistance = 3.6f;
         var assigner = cam.SceneObject.AddComponent<VCamTargetAssigner>();
         assigner.cameraTarget = GameTags.Player;
         assigner.virtualCamera = rig;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using static SirenRush.Engine.Tests.PhysicsScene;
+
+namespace SirenRush.Engine.Tests;
+
+/// <summary>The chase camera keeps its target in view: what stands between pulls it in, a clear view lets it ease back.</summary>
+public class VirtualCameraTests
+{
+    const int WallLayer = 9, OtherLayer = 12;
+
+    // A target at the origin facing -Z, the camera riding 8.5 behind it (+Z), a wall across the line at z = 4.
+    static (GameEngine e, VirtualCamera cam, SceneObject wall) Rig(int wallLayer, int mask)
+    {
+        var e = NewEngine();
+        var target = new SceneObject(e, "target");
+        var wall = StaticBox(e, new Vector3(0f, 2f, 4f), layer: wallLayer, name: "wall");
+        wall.GetComponent<BoxCollider>()!.Size = new Vector3(20f, 6f, 0.5f);
+        var cam = new SceneObject(e, "camera").AddComponent<VirtualCamera>();
+        cam.Follow = target.Transform;
+        cam.LookAt = target.Transform;
+        cam.FollowOffset = new Vector3(0f, 3.6f, 8.5f);
+        cam.OcclusionMask = mask;
+        return (e, cam, wall);
+    }
+
+    static float Behind(VirtualCamera cam) => cam.Transform.Position.Z;
+
+    [Fact]
+    public void A_wall_between_the_car_and_the_camera_pulls_the_camera_in_front_of_it_then_it_eases_back_out()
+    {
+        var (e, cam, wall) = Rig(WallLayer, 1 << WallLayer);
+        Run(e, 0.5f);
+        Assert.InRange(Behind(cam), 1f, 4f - 0.25f);
+
+        wall.SetActive(false);
+        e.RunFrame(Frame);
+        float oneFrameLater = Behind(cam);
+        Assert.True(oneFrameLater < 8.4f, "the camera jumped straight back out: " + oneFrameLater);
+        Run(e, 3f);
+        Assert.Equal(8.5f, Behind(cam), 0.1f);
+    }
+
+    [Fact]
+    public void A_car_close_behind_that_hides_the_body_but_not_the_roof_pulls_the_camera_in_too()
+    {
+        var (e, cam, wall) = Rig(WallLayer, 1 << WallLayer);
+        // A car-sized box just behind the target: the ray from the aim point passes over it.
+        wall.Transform.Position = new Vector3(0f, 0.8f, 4.5f);
+        wall.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 1.6f, 4.2f);
+        Run(e, 0.5f);
+        Assert.True(Behind(cam) < 2.4f, "the camera stayed behind the car at z " + Behind(cam));
+    }
+
+    [Theory]
+    [InlineData(OtherLayer, 1 << WallLayer)] // not one of the layers the camera keeps clear of
+    [InlineData(WallLayer, LayerMask.Nothing)] // keeping clear is off
+    public void Only_the_layers_of_the_mask_pull_the_camera_in(int wallLayer, int mask)
+    {
+        var (e, cam, _) = Rig(wallLayer, mask);
+        Run(e, 0.5f);
+        Assert.Equal(8.5f, Behind(cam), 0.1f);
+    }
+}
