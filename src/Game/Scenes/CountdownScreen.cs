@@ -19,7 +19,7 @@ public static class CountdownScreen
     public const float GoSeconds = 0.6f;
     public const float ClipSeconds = 3f * StepSeconds + GoSeconds;
 
-    const float DigitSize = 200f, GoSize = 214f, RingSize = 310f;
+    const float DigitSize = 200f, GoSize = 214f, RingSize = 310f, BarWidth = 300f;
 
     /// <summary>Builds the countdown under <paramref name="canvas"/>, active; it plays when its object is enabled.</summary>
     public static SceneObject Build(Transform canvas)
@@ -33,15 +33,12 @@ public static class CountdownScreen
         group.BlocksPointer = false;
         group.Interactable = false;
 
-        var band = UIFactory.Image(visuals.Transform, "Band", Palette.Dark.WithAlpha(0.5f));
-        band.BlocksPointer = false;
-        band.Rect.StretchHorizontal(0.5f, 270f);
-        var red = UIFactory.Image(band.Transform, "StripeRed", Palette.SirenRed);
-        red.BlocksPointer = false;
-        red.Rect.StretchHorizontal(0f, 7f, 3.5f);
-        var blue = UIFactory.Image(band.Transform, "StripeBlue", Palette.SirenBlue);
-        blue.BlocksPointer = false;
-        blue.Rect.StretchHorizontal(1f, 7f, -3.5f);
+        // A police light bar under the number: its two lamps trade places each second, and flash at "GO!".
+        var bar = UIFactory.Image(visuals.Transform, "LightBar", Palette.Dark.WithAlpha(0.75f), 13f);
+        bar.BlocksPointer = false;
+        bar.Rect.Centered(new Vector2(BarWidth + 12f, 26f), new Vector2(0f, 185f));
+        var red = Lamp(bar.Transform, "LampRed", Palette.SirenRed, -1f);
+        var blue = Lamp(bar.Transform, "LampBlue", Palette.SirenBlue, 1f);
 
         var rings = new UIImage[3];
         var digits = new UILabel[3];
@@ -78,8 +75,8 @@ public static class CountdownScreen
             }
 
             float g = (s - 3f * StepSeconds) / GoSeconds;
-            // Once "GO!" is up, the word and the band's stripes flash red and blue like a light bar.
-            bool swap = g >= 0f && ((int)(s * 10f) & 1) == 1;
+            // Once "GO!" is up, the word and the light bar flash red and blue; before it, the lamps trade each second.
+            bool swap = g >= 0f ? ((int)(s * 10f) & 1) == 1 : ((int)(s / StepSeconds) & 1) == 1;
             if (g < 0f)
             {
                 Hide(go, goRing);
@@ -144,6 +141,14 @@ public static class CountdownScreen
         label.Shadow = true;
         label.Rect.Centered(new Vector2(760f, 320f));
         return label;
+    }
+
+    static UIImage Lamp(Transform bar, string name, Color color, float side)
+    {
+        var lamp = UIFactory.Image(bar, name, color, 9f);
+        lamp.BlocksPointer = false;
+        lamp.Rect.Centered(new Vector2(BarWidth * 0.5f - 6f, 16f), new Vector2(side * BarWidth * 0.25f, 0f));
+        return lamp;
     }
 
     static UIImage Ring(Transform parent, string name, Color color)
