@@ -137,7 +137,8 @@ public class GameStateResultsTests
         using var f = new GameStateFixture("Checkpoint", track: 1, stored: p =>
         {
             p.SetFloat("TotalPlayingTime", 10f);
-            p.SetInt("EscapeCity01CTStars1", 2);
+            // Fewer stars and a slower time than this game's: a lost track still replaces neither.
+            p.SetInt("EscapeCity01CTStars1", 1);
             p.SetFloat("EscapeCity01CTTimes1", 90f);
         });
         CurrencyManager.gameCurrency = 100;
@@ -156,7 +157,7 @@ public class GameStateResultsTests
         Assert.Equal(0, GameState.playerExp);
         Assert.Equal(exp, GameData.totalPlayerEXP);
         Assert.Equal(100, CurrencyManager.gameCurrency);
-        Assert.Equal(2, p.GetInt("EscapeCity01CTStars1"));
+        Assert.Equal(1, p.GetInt("EscapeCity01CTStars1"));
         Assert.Equal(90f, p.GetFloat("EscapeCity01CTTimes1"));
         Assert.Equal(50f, p.GetFloat("TotalPlayingTime"));
         Assert.Equal(300f, p.GetFloat("MetersTravelled"));

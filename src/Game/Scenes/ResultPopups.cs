@@ -6,25 +6,20 @@ namespace SirenRush.Game;
 /// <summary>The result popups of the two modes; their buttons post the after-game messages.</summary>
 public static class ResultPopups
 {
+    public const int StarCount = 5;
+    const float ButtonHeight = 76f;
+
     public static Template GameOver() => new("GameOverPopup", e =>
     {
-        var popup = Shell(e, "GameOverPopup", "BUSTED!", out var panel);
+        var popup = Shell(e, "GameOverPopup", "BUSTED!", new Vector2(680f, 500f), 290f, out var panel, out _,
+            ("RestartButton", "PLAY AGAIN", Palette.Green, "RestartGame"),
+            ("MenuButton", "MAIN MENU", Palette.SirenRed, "QuitGame"));
         var score = panel.SceneObject.AddComponent<PlayerScoreManager>();
+        Captions(panel.Transform, "YOUR SCORE", out var caption, out var record);
+        score.currentScoreText = caption;
+        score.newRecordText = record;
 
-        var caption = UIFactory.Label(panel.Transform, "ScoreCaption", "YOUR SCORE", 24f, Palette.TextDim);
-        caption.Rect.StretchHorizontal(0f, 30f);
-        var record = UIFactory.Label(panel.Transform, "NewRecordCaption", "NEW RECORD!", 28f, Palette.Gold);
-        record.Bold = true;
-        record.Shadow = true;
-        record.Rect.StretchHorizontal(0f, 30f);
-        record.SceneObject.SetActive(false);
-        score.currentScoreText = caption.SceneObject;
-        score.newRecordText = record.SceneObject;
-
-        var value = UIFactory.Label(panel.Transform, "Score", "0", 72f, Palette.Text);
-        value.Bold = true;
-        value.Shadow = true;
-        value.Rect.StretchHorizontal(0f, 80f, 30f);
+        var value = BigValue(panel.Transform, "Score", 72f, 80f);
         value.SceneObject.AddComponent<CurrentScoreText>();
         score.currentScoreN = value;
 
@@ -34,22 +29,95 @@ public static class ResultPopups
         return popup.SceneObject;
     });
 
+    /// <summary>
+    /// The checkpoint result: won or busted, this game's time against the track's best, the stars, coins and
+    /// experience, and next track, retry or menu. Built when the game ends, so the title follows the result.
+    /// </summary>
     public static Template CheckpointGameOver() => new("GameOverCheckpointPopup", e =>
-        Shell(e, "GameOverCheckpointPopup", "TRACK OVER", out _).SceneObject);
-
-    /// <summary>The popup frame: title, a panel area for the results and the two leaving buttons.</summary>
-    static Popup Shell(GameEngine e, string name, string title, out RectLayout panel)
     {
-        var popup = ScenePieces.Panel(e, null, name, new Vector2(680f, 500f), title, out var body);
+        bool won = GameState.gameWin;
+        var popup = Shell(e, "GameOverCheckpointPopup", won ? "TRACK COMPLETE!" : "BUSTED!", new Vector2(760f, 580f), 216f,
+            out var panel, out var buttons,
+            ("NextTrackButton", "NEXT TRACK", Palette.SirenBlue, "NextTrack"),
+            ("RestartButton", "RETRY", Palette.Green, "RestartGame"),
+            ("MenuButton", "MAIN MENU", Palette.SirenRed, "QuitGame"));
+        if (won) popup.Transform.Find("Stripe")!.SceneObject.GetComponent<UIImage>()!.Color = Palette.Gold;
+        buttons[0].SceneObject.AddComponent<NextTrackButtonCheck>();
+        // Enter or gamepad A acts at once, on the first button that shows.
+        e.UI.SetFocus(NextTrackButtonCheck.OnLastTrack ? buttons[1] : buttons[0]);
+
+        var result = panel.SceneObject.AddComponent<CTPlayerScoreManager>();
+        Captions(panel.Transform, "YOUR TIME", out var caption, out var record);
+        result.currentScoreText = caption;
+        result.newRecordText = record;
+        result.currentScoreN = BigValue(panel.Transform, "Time", 64f, 70f);
+        result.starObjs = Stars(panel.Transform);
+
+        result.bestScoreN = Stat(panel.Transform, "BestTime", "BEST TIME", 0, Palette.Text);
+        result.playerMoneyN = Stat(panel.Transform, "Coins", "COINS", 1, Palette.Gold);
+        result.playerEXPCurrentGameN = Stat(panel.Transform, "Experience", "EXPERIENCE", 2, Palette.SirenBlue);
+        return popup.SceneObject;
+    });
+
+    /// <summary>
+    /// The popup frame: title, a panel area for the results and the leaving buttons spread along the bottom,
+    /// each posting its message through the popup's <see cref="MinePopupManager"/>.
+    /// </summary>
+    static Popup Shell(GameEngine e, string name, string title, Vector2 size, float buttonWidth, out RectLayout panel,
+        out UIButton[] buttons, params (string Name, string Text, Color Color, string Message)[] actions)
+    {
+        var popup = ScenePieces.Panel(e, null, name, size, title, out var body);
         popup.DestroyOnClose = true;
         var manager = popup.SceneObject.AddComponent<MinePopupManager>();
         panel = UIFactory.Element(body, "Panel");
         panel.Stretch(0f, 0f, 0f, 100f);
-        var restart = ScenePieces.Button(body, "RestartButton", "PLAY AGAIN", Palette.Green, () => manager.CallNotification("RestartGame"), 28f);
-        restart.Rect.Anchored(RectLayout.BottomLeft, RectLayout.BottomLeft, Vector2.Zero, new Vector2(290f, 76f));
-        var quit = ScenePieces.Button(body, "MenuButton", "MAIN MENU", Palette.SirenRed, () => manager.CallNotification("QuitGame"), 28f);
-        quit.Rect.Anchored(RectLayout.BottomRight, RectLayout.BottomRight, Vector2.Zero, new Vector2(290f, 76f));
+        buttons = new UIButton[actions.Length];
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var (buttonName, text, color, message) = actions[i];
+            var b = ScenePieces.Button(body, buttonName, text, color, () => manager.CallNotification(message), 28f);
+            float x = actions.Length == 1 ? 0.5f : (float)i / (actions.Length - 1);
+            var corner = new Vector2(x, 1f);
+            b.Rect.Anchored(corner, corner, Vector2.Zero, new Vector2(buttonWidth, ButtonHeight));
+            buttons[i] = b;
+        }
         return popup;
+    }
+
+    /// <summary>The caption over the main value and, in its place and hidden, the new-record one.</summary>
+    static void Captions(Transform panel, string text, out SceneObject caption, out SceneObject record)
+    {
+        var c = UIFactory.Label(panel, "ScoreCaption", text, 24f, Palette.TextDim);
+        c.Rect.StretchHorizontal(0f, 30f);
+        var r = UIFactory.Label(panel, "NewRecordCaption", "NEW RECORD!", 28f, Palette.Gold);
+        r.Bold = true;
+        r.Shadow = true;
+        r.Rect.StretchHorizontal(0f, 30f);
+        r.SceneObject.SetActive(false);
+        caption = c.SceneObject;
+        record = r.SceneObject;
+    }
+
+    /// <summary>The big number under the caption.</summary>
+    static UILabel BigValue(Transform panel, string name, float fontSize, float height)
+    {
+        var value = UIFactory.Label(panel, name, "0", fontSize, Palette.Text);
+        value.Bold = true;
+        value.Shadow = true;
+        value.Rect.StretchHorizontal(0f, height, 30f);
+        return value;
+    }
+
+    /// <summary>A row of empty star slots, each with its earned star over it, hidden; returns the earned ones in order.</summary>
+    static SceneObject[] Stars(Transform panel)
+    {
+        const float size = 72f, gap = 18f;
+        var row = UIFactory.Element(panel, "Stars");
+        row.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 122f), new Vector2(StarCount * size + (StarCount - 1) * gap, size));
+        var earned = new SceneObject[StarCount];
+        for (int i = 0; i < StarCount; i++)
+            earned[i] = StarShape.Slot(row.Transform, "Star" + i, new Vector2(i * (size + gap), 0f), size);
+        return earned;
     }
 
     /// <summary>One of three value boxes in a row along the bottom of the panel.</summary>

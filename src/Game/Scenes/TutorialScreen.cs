@@ -338,13 +338,9 @@ public static class TutorialScreen
         }
     }
 
-    static void Star(Transform icon, string name, float x, float y, float size, bool earned)
-    {
-        var badge = Box(icon, name, earned ? Palette.Gold : Palette.PanelLight, x, y, size, size, size * 0.5f);
-        badge.OutlineColor = earned ? Color.FromHex("#b98a12") : Palette.Outline;
-        badge.OutlineWidth = 3f;
-        Text(badge.Transform, "Mark", "*", size * 0.9f, earned ? Palette.Dark : Palette.TextDim).Rect.Stretch(0f, size * 0.18f, 0f, 0f);
-    }
+    /// <summary>A star drawn as on the result popup: gold when earned, a dim slot otherwise.</summary>
+    static void Star(Transform icon, string name, float x, float y, float size, bool earned) =>
+        StarShape.Slot(icon, name, new Vector2(x, y), size).SetActive(earned);
 
     static void StarRow(Transform column, int index)
     {
