@@ -36,6 +36,26 @@ public class UIPopupTests
     }
 
     [Fact]
+    public void A_key_pressed_while_a_popup_grows_does_not_press_its_focused_button_once_open_it_does()
+    {
+        var kit = new UITestKit();
+        var clicks = new List<string>();
+        var popup = UIFactory.Popup(kit.Root, "popup", new Vector2(400, 300), Color.White);
+        var ok = kit.Button(popup.Transform, "ok", 100, 100, 200, 80, clicks);
+        kit.Frames();
+        popup.Open();
+        kit.UI.SetFocus(ok);
+
+        kit.Tap(Key.Space);                              // the boost key, still held from the drive
+        Assert.Equal(PopupState.Opening, popup.State);
+        Assert.Empty(clicks);
+
+        kit.Frames(20);
+        kit.Tap(Key.Space);
+        Assert.Equal(new[] { "ok" }, clicks);
+    }
+
+    [Fact]
     public void Close_shrinks_then_deactivates_and_a_second_open_grows_again()
     {
         var kit = new UITestKit();

@@ -24,8 +24,21 @@ public sealed partial class UISystem
         int dir = ReadDirection(input);
         if (dir != 0) Navigate(directions[dir]);
         if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)
-            || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A)))
+            || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A))
+            && !InOpeningPopup(Focused))
             Click(Focused);
+    }
+
+    // Space and the gamepad's A also drive the car: a press meant for the game as a popup comes up must not
+    // also press the popup's first button.
+    static bool InOpeningPopup(UIButton b)
+    {
+        for (var t = b.Transform; t != null; t = t.Parent)
+        {
+            var popup = t.SceneObject.GetComponent<Popup>();
+            if (popup != null) return popup.State == PopupState.Opening;
+        }
+        return false;
     }
 
     void PointerInput(Input input)
