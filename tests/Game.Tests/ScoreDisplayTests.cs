@@ -59,6 +59,8 @@ public class ScoreDisplayTests
         Assert.Equal(!record, panel.currentScoreText!.ActiveSelf);
         Assert.Equal(score.ToString(), panel.currentScoreN!.Text);
         Assert.Equal((best.ToString(), "120", "33"), (panel.bestScoreN!.Text, panel.playerMoneyN!.Text, panel.playerEXPCurrentGameN!.Text));
+        // Beside a new record the number is the beaten best, and says so.
+        Assert.Equal(record ? "PREVIOUS BEST" : "BEST", panel.bestCaption!.Text);
 
         GameState.currentMoneyMultiplier = 2;
         w.StepSeconds(0.3f);

@@ -24,6 +24,7 @@ public static class ResultPopups
         score.currentScoreN = value;
 
         score.bestScoreN = Stat(panel.Transform, "Best", "BEST", 0, Palette.Text);
+        score.bestCaption = score.bestScoreN.Transform.Parent!.Find("Caption")!.SceneObject.GetComponent<UILabel>();
         score.playerMoneyN = Stat(panel.Transform, "Coins", "COINS", 1, Palette.Gold);
         score.playerEXPCurrentGameN = Stat(panel.Transform, "Experience", "EXPERIENCE", 2, Palette.SirenBlue);
         return popup.SceneObject;

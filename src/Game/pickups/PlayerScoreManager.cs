@@ -12,6 +12,8 @@ public sealed class PlayerScoreManager : Component
     public UILabel? playerEXPCurrentGameN;
     public UILabel? bestScoreN;
     public UILabel? playerMoneyN;
+    /// <summary>The caption over <see cref="bestScoreN"/>: after a new record the number shown is the best that was beaten.</summary>
+    public UILabel? bestCaption;
 
     protected override void OnFirstFrame()
     {
@@ -19,6 +21,7 @@ public sealed class PlayerScoreManager : Component
         {
             currentScoreText?.SetActive(false);
             newRecordText?.SetActive(true);
+            if (bestCaption != null) bestCaption.Text = "PREVIOUS BEST";
         }
         if (bestScoreN != null) bestScoreN.Text = GameState.bestScoreCurrentScene.ToString(CultureInfo.InvariantCulture);
         if (playerMoneyN != null) playerMoneyN.Text = GameState.playerMoney.ToString(CultureInfo.InvariantCulture);
