@@ -83,6 +83,16 @@ public class SceneFlowTests
         w.StepSeconds(0.6f);
         Assert.Equal(1f, w.Engine.Time.TimeScale);
 
+        // Restart from the pause popup: the same scene again, unpaused, from zero.
+        w.Engine.Find("PauseMenu")!.GetComponent<PauseMenu>()!.Pause();
+        w.StepSeconds(0.4f);
+        Click(w, "RestartButton");
+        w.Step(2);
+        Assert.Equal(GameScenes.EscapeCity01, w.Engine.CurrentSceneName);
+        Assert.False(GameState.isPaused);
+        Assert.Equal(1f, w.Engine.Time.TimeScale);
+        Assert.Equal(0f, GameState.survivalTime);
+
         w.Engine.Find("PauseMenu")!.GetComponent<PauseMenu>()!.Pause();
         w.StepSeconds(0.4f);
         Click(w, "QuitButton");

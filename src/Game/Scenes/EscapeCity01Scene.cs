@@ -96,7 +96,7 @@ public static class EscapeCity01Scene
 
     static SceneObject PauseControls(GameEngine engine, Transform root, GameState state, out PauseMenu menu)
     {
-        var popup = ScenePieces.Panel(engine, root, "PausePopup", new Vector2(520f, 380f), "Paused", out var body);
+        var popup = ScenePieces.Panel(engine, root, "PausePopup", new Vector2(520f, 460f), "Paused", out var body);
         var manager = popup.SceneObject.AddComponent<MinePopupManager>();
         menu = new SceneObject(engine, "PauseMenu").AddComponent<PauseMenu>();
         menu.gameState = state;
@@ -105,8 +105,10 @@ public static class EscapeCity01Scene
 
         var resume = ScenePieces.Button(body, "ResumeButton", "RESUME", Palette.Green, menu.Resume, 32f);
         resume.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 10f), new Vector2(320f, 80f));
+        var restart = ScenePieces.Button(body, "RestartButton", "RESTART", Palette.SirenBlue, menu.Restart, 28f);
+        restart.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 110f), new Vector2(320f, 72f));
         var quit = ScenePieces.Button(body, "QuitButton", "MAIN MENU", Palette.SirenRed, menu.Quit, 28f);
-        quit.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 110f), new Vector2(320f, 72f));
+        quit.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 200f), new Vector2(320f, 72f));
         var hint = UIFactory.Label(body, "Hint", "Esc or P to resume", 20f, Palette.TextDim);
         hint.Rect.StretchHorizontal(1f, 30f);
 

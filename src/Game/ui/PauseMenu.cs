@@ -4,7 +4,7 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// Pausing from the keyboard, the gamepad or the pause button: opens the pause popup and pauses the game;
-/// the popup's buttons post "ResumeGame" and "QuitGame" through its <see cref="MinePopupManager"/>.
+/// the popup's buttons post "ResumeGame", "RestartGame" and "QuitGame" through its <see cref="MinePopupManager"/>.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -43,6 +43,13 @@ public sealed class PauseMenu : Component
         if (!GameState.isPaused) return;
         pausePopup?.Close();
         popupManager?.CallNotification("ResumeGame");
+    }
+
+    /// <summary>Starts the same game over: the game so far is settled as if it had ended.</summary>
+    public void Restart()
+    {
+        pausePopup?.Close();
+        popupManager?.CallNotification("RestartGame");
     }
 
     public void Quit()
