@@ -5,6 +5,12 @@ namespace SirenRush.Engine.Tests;
 
 public class UIPopupTests
 {
+    sealed class EscWatcher : Component
+    {
+        public int Seen;
+        protected internal override void OnFrame() { if (Engine.Input.GetKeyDown(Key.Escape)) Seen++; }
+    }
+
     [Fact]
     public void Open_grows_to_full_scale_in_a_quarter_second_of_real_time_while_paused()
     {
@@ -53,6 +59,35 @@ public class UIPopupTests
         kit.Frames(20);
         kit.Tap(Key.Space);
         Assert.Equal(new[] { "ok" }, clicks);
+    }
+
+    [Fact]
+    public void A_popup_opens_on_its_default_button_and_Esc_presses_the_topmost_cancel_only()
+    {
+        var kit = new UITestKit();
+        var clicks = new List<string>();
+        var under = UIFactory.Popup(kit.Root, "under", new Vector2(600, 400), Color.White);
+        under.CancelButton = kit.Button(under.Transform, "back", 20, 300, 200, 80, clicks);
+        var over = UIFactory.Popup(kit.Root, "over", new Vector2(400, 300), Color.White);
+        var ok = kit.Button(over.Transform, "ok", 100, 100, 200, 80, clicks);
+        over.DefaultButton = over.CancelButton = ok;
+        kit.Frames();
+        under.Open();
+        kit.Frames(20);
+        over.Open();
+        Assert.Same(ok, kit.UI.Focused);
+        kit.Frames(20);
+
+        var watcher = new SceneObject(kit.Engine, "watcher").AddComponent<EscWatcher>();
+        kit.Frames();
+        kit.Tap(Key.Escape);
+        Assert.Equal(new[] { "ok" }, clicks);            // the topmost popup's cancel, not the one under it
+        Assert.Equal(0, watcher.Seen);                    // used up: nothing else reacts to the same press
+
+        over.Close();
+        kit.Frames(20);
+        kit.Tap(Key.Escape);
+        Assert.Equal(new[] { "ok", "back" }, clicks);
     }
 
     [Fact]

@@ -95,4 +95,27 @@ public class WarningPopupTests
             Assert.Null(n.data);
         }
     }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void A_message_popup_opens_on_its_button_and_Enter_or_Esc_closes_it(Key key)
+    {
+        using var world = new TestWorld();
+        var canvas = world.AddCanvas();
+        var warnings = world.Add<WarningsManager>("Warnings");
+        warnings.cashWarningPopupPrefab = ScenePieces.MessagePopup("CashWarning", "Not enough coins", "Play a game to earn some!");
+        world.Step();
+        warnings.ShowWarning("Cash");
+        world.StepSeconds(0.5f);
+        var popup = canvas.Transform.GetChild(0).SceneObject;
+        Assert.Equal("OK", world.Engine.UI.Focused?.SceneObject.Name);
+
+        var host = (HeadlessHost)world.Engine.Host;
+        host.Script = input => input.SetKey(key, true);
+        world.Step();
+        host.Script = input => input.SetKey(key, false);
+        world.StepSeconds(0.5f);
+        Assert.True(popup.IsDestroyed);
+    }
 }

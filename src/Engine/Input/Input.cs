@@ -37,6 +37,15 @@ public sealed class Input
         }
     }
 
+    /// <summary>Uses up this frame's press of <paramref name="key"/>: later readers see it held, not newly pressed.</summary>
+    public void UseKeyDown(Key key)
+    {
+        if (Valid(key)) prevKeys[(int)key] = keys[(int)key];
+    }
+
+    /// <summary>Uses up this frame's press of <paramref name="b"/>, as <see cref="UseKeyDown"/> does for a key.</summary>
+    public void UseButtonDown(GamepadButton b) => prevPads[(int)b] = pads[(int)b];
+
     public bool GetButton(GamepadButton b) => pads[(int)b];
     public bool GetButtonDown(GamepadButton b) => pads[(int)b] && !prevPads[(int)b];
     public bool GetButtonUp(GamepadButton b) => !pads[(int)b] && prevPads[(int)b];

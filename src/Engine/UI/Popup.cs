@@ -35,6 +35,12 @@ public sealed class Popup : UIElement
 
     public PopupState State { get; private set; }
 
+    /// <summary>Focused when the popup opens, so Enter (or the gamepad's A) presses it at once.</summary>
+    public UIButton? DefaultButton { get; set; }
+
+    /// <summary>Pressed by Esc (or the gamepad's B) while this is the topmost open popup: its close or back button.</summary>
+    public UIButton? CancelButton { get; set; }
+
     /// <summary>Opening or open (not closing or closed).</summary>
     public bool IsOpen => State is PopupState.Opening or PopupState.Open;
 
@@ -58,6 +64,8 @@ public sealed class Popup : UIElement
         tweens.Kill(this);
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         State = PopupState.Opening;
+        Engine.UI.PopupOpened(this);
+        if (DefaultButton != null) Engine.UI.SetFocus(DefaultButton);
         openStep ??= OpenStep;
         openDone ??= OpenDone;
         tweens.Animate(OpenDuration, openStep, Ease.OutBack, openDone, this);
@@ -73,6 +81,7 @@ public sealed class Popup : UIElement
         tweens.Kill(this);
         if (State == PopupState.Closed) BackdropVisibility = 0f;
         State = PopupState.Closing;
+        Engine.UI.PopupClosed(this);
         closeFrom = Transform.LocalScale;
         closeStep ??= CloseStep;
         closeDone ??= CloseDone;
@@ -113,6 +122,7 @@ public sealed class Popup : UIElement
     {
         // Deactivated from outside (or destroyed) mid-animation: the animation must not touch it again.
         Engine.Tweens.Kill(this);
+        Engine.UI.PopupClosed(this);
         State = PopupState.Closed;
         BackdropVisibility = 0f;
     }

@@ -8,6 +8,8 @@ public sealed partial class UISystem
     bool pointerSeen;
     int stickHeld;
     UIButton? lastFocused;
+    // Popups in the order they were opened; the last is the topmost.
+    readonly List<Popup> openPopups = new(4);
 
     static readonly Vector2[] directions = { Vector2.Zero, new(0f, -1f), new(0f, 1f), new(-1f, 0f), new(1f, 0f) };
 
@@ -21,12 +23,33 @@ public sealed partial class UISystem
         if (Focused != null && LostFocus(Focused)) Focused = FirstFocusable();
 
         if (!KeyboardNavigation) return;
+        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.B)) Cancel(input);
         int dir = ReadDirection(input);
         if (dir != 0) Navigate(directions[dir]);
         if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)
             || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A))
             && !InOpeningPopup(Focused))
             Click(Focused);
+    }
+
+    internal void PopupOpened(Popup p)
+    {
+        openPopups.Remove(p);
+        openPopups.Add(p);
+    }
+
+    internal void PopupClosed(Popup p) => openPopups.Remove(p);
+
+    /// <summary>Esc or B on the topmost popup presses its cancel button; the key is used up, so nothing behind it also acts on it.</summary>
+    void Cancel(Input input)
+    {
+        if (openPopups.Count == 0) return;
+        var top = openPopups[^1];
+        var cancel = top.CancelButton;
+        if (cancel == null || top.State != PopupState.Open || !IsReachable(cancel)) return;
+        input.UseKeyDown(Key.Escape);
+        input.UseButtonDown(GamepadButton.B);
+        Click(cancel);
     }
 
     // Space and the gamepad's A also drive the car: a press meant for the game as a popup comes up must not

@@ -11,9 +11,10 @@ public static class ResultPopups
 
     public static Template GameOver() => new("GameOverPopup", e =>
     {
-        var popup = Shell(e, "GameOverPopup", "BUSTED!", new Vector2(680f, 500f), 290f, out var panel, out _,
+        var popup = Shell(e, "GameOverPopup", "BUSTED!", new Vector2(680f, 500f), 290f, out var panel, out var buttons,
             ("RestartButton", "PLAY AGAIN", Palette.Green, "RestartGame"),
             ("MenuButton", "MAIN MENU", Palette.SirenRed, "QuitGame"));
+        popup.DefaultButton = buttons[0];
         var score = panel.SceneObject.AddComponent<PlayerScoreManager>();
         Captions(panel.Transform, "YOUR SCORE", out var caption, out var record);
         score.currentScoreText = caption;
@@ -45,7 +46,7 @@ public static class ResultPopups
         if (won) popup.Transform.Find("Stripe")!.SceneObject.GetComponent<UIImage>()!.Color = Palette.Gold;
         buttons[0].SceneObject.AddComponent<NextTrackButtonCheck>();
         // Enter or gamepad A acts at once, on the first button that shows.
-        e.UI.SetFocus(NextTrackButtonCheck.OnLastTrack ? buttons[1] : buttons[0]);
+        popup.DefaultButton = NextTrackButtonCheck.OnLastTrack ? buttons[1] : buttons[0];
 
         var result = panel.SceneObject.AddComponent<CTPlayerScoreManager>();
         Captions(panel.Transform, "YOUR TIME", out var caption, out var record);

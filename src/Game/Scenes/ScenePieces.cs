@@ -60,6 +60,9 @@ public static class ScenePieces
         label.Rect.Stretch(0f, 0f, 0f, 80f);
         ok = Button(body, "OK", buttonText, Palette.SirenBlue, null);
         ok.Rect.Anchored(RectLayout.Bottom, Vector2.Zero, new Vector2(220f, 64f));
+        // Enter takes it at once and Esc closes it, as the one button does.
+        popup.DefaultButton = ok;
+        popup.CancelButton = ok;
         return popup;
     }
 
