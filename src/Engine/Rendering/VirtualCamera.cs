@@ -20,6 +20,7 @@ public sealed class VirtualCamera : Component
     float boom = 1f;
     // Where the camera would be with a clear view: the damping runs on this, not on the pulled-in place.
     Vector3 followPos;
+    float shake;
     bool needsSnap = true;
 
     /// <summary>What the camera rides behind; null leaves the camera where it is.</summary>
@@ -68,6 +69,15 @@ public sealed class VirtualCamera : Component
     /// <summary>The transform being moved, once found.</summary>
     public Transform? Driven => driven;
 
+    /// <summary>Seconds a shake takes to die away.</summary>
+    public float ShakeSeconds { get; set; } = 0.4f;
+
+    /// <summary>Shakes the camera by up to <paramref name="strength"/> world units, dying away over <see cref="ShakeSeconds"/>; a stronger shake wins.</summary>
+    public void Shake(float strength)
+    {
+        if (strength > shake) shake = MathF.Min(strength, 2f);
+    }
+
     /// <summary>Puts the camera where it should be now, without damping.</summary>
     public void Snap() => needsSnap = true;
 
@@ -103,6 +113,15 @@ public sealed class VirtualCamera : Component
         if (dir.LengthSquared() < 1e-8f) return;
         var wanted = MathUtil.LookRotation(dir, Vector3.UnitY);
         cam.Rotation = snap ? wanted : Quaternion.Slerp(cam.Rotation, wanted, Blend(RotationDamping, dt));
+
+        if (shake > 0f)
+        {
+            // A jolt that dies away; the wobble follows the clock, so it is the same on every run.
+            float t = (float)Time.UnscaledTime;
+            var wobble = new Vector3(MathF.Sin(t * 47f), MathF.Sin(t * 61f + 1.7f), 0f) * shake;
+            cam.Position = pos + Vector3.Transform(wobble, cam.Rotation);
+            shake = ShakeSeconds > 0f ? MathF.Max(0f, shake - dt / ShakeSeconds * MathF.Max(shake, 0.2f)) : 0f;
+        }
     }
 
     /// <summary>

@@ -14,8 +14,29 @@ public static class PlayHud
     /// <summary>Adds both to the canvas; the boost button recharges in <paramref name="boostResetTime"/> seconds.</summary>
     public static BoostManager Build(Canvas canvas, string playerTag = GameTags.Player, float boostResetTime = 5f)
     {
+        HitFeedback(canvas);
         LifeBar(canvas.Transform, playerTag);
         return BoostButton(canvas.Transform, playerTag, boostResetTime);
+    }
+
+    /// <summary>Behind the rest of the HUD: the red edges of a hit and the marker toward where it came from.</summary>
+    static PlayerHitFeedback HitFeedback(Canvas canvas)
+    {
+        var edges = UIFactory.Image(canvas.Transform, "HitFlash", Color.Clear, 0f);
+        edges.BlocksPointer = false;
+        edges.OutlineWidth = 26f;
+        edges.OutlineColor = Palette.SirenRed.WithAlpha(0f);
+        edges.Rect.Stretch();
+        var marker = UIFactory.Image(canvas.Transform, "HitMarker", Palette.SirenRed, 11f);
+        marker.BlocksPointer = false;
+        marker.OutlineColor = Color.White.WithAlpha(0.8f);
+        marker.OutlineWidth = 2f;
+        marker.SceneObject.SetActive(false);
+        var feedback = edges.SceneObject.AddComponent<PlayerHitFeedback>();
+        feedback.edgeFlash = edges;
+        feedback.marker = marker;
+        feedback.canvas = canvas;
+        return feedback;
     }
 
     static PlayerLifeUIManager LifeBar(Transform parent, string playerTag)

@@ -23,6 +23,7 @@ public sealed class PlayerCarImpacts : Component
         if (body == null || carLifeScrpit == null) return;
 
         damage = CrashDamage.Impact(contact, body.Mass, damageMultiplier);
+        PlayerHitFeedback.From(contact.GetPoint(0).Point, DamageCause.Crash);
         carLifeScrpit.ApplyDamage(MathF.Abs(damage));
     }
 }

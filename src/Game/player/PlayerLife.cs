@@ -35,6 +35,7 @@ public sealed class PlayerLife : Component
         if (!(newDamage >= 0f)) return;
 
         float rest = currentLife - newDamage;
+        if (maxLife > 0f) PlayerHitFeedback.Took(MathF.Min(newDamage, currentLife) / maxLife);
         if (rest > 0f)
         {
             currentLife = rest;

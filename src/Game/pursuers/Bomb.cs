@@ -61,6 +61,7 @@ public sealed class Bomb : Component
             // Sent as it comes: an object reaching in from beyond the radius gets a negative amount, which the
             // player's life ignores.
             float amount = explosionDamage * (1f - Vector3.Distance(position, o.Transform.Position) / explosionRadius);
+            if (o.GetComponent<PlayerLife>() != null) PlayerHitFeedback.From(position, DamageCause.Bomb);
             o.SendMessage("ApplyDamage", amount);
         }
         hits.Clear();

@@ -51,7 +51,11 @@ public sealed class EnemyDamager : Component
             ending = true;
             return Scheduler.NextTick;
         }
-        if (inflictDamage && playerLifeScript != null) playerLifeScript.ApplyDamage(enemyDamage * Time.DeltaTime);
+        if (inflictDamage && playerLifeScript != null)
+        {
+            PlayerHitFeedback.From(Transform.Position, DamageCause.Police);
+            playerLifeScript.ApplyDamage(enemyDamage * Time.DeltaTime);
+        }
         return Scheduler.NextTick;
     }
 }

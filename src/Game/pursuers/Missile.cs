@@ -38,7 +38,10 @@ public sealed class Missile : Component
         {
             var o = hits[i].SceneObject;
             o.GetComponent<Rigidbody>()?.AddExplosionForce(power, position, radius, UpwardsModifier, ForceMode.Acceleration);
-            o.GetComponent<PlayerLife>()?.ApplyDamage(missileDamage);
+            var life = o.GetComponent<PlayerLife>();
+            if (life == null) continue;
+            PlayerHitFeedback.From(position, DamageCause.Missile);
+            life.ApplyDamage(missileDamage);
         }
         hits.Clear();
         if (explosionPrefab != null) Instantiate(explosionPrefab, position, Quaternion.Identity);
