@@ -45,12 +45,16 @@ public class TrackBrowserTests
         foreach (var (open, close) in new[] { ("PlayButton", "BrowserBack"), ("ModeCard", null) })
         {
             GarageMenu.Click(w, open);
+            // The map's camera draws from the frame it opens in, so it is over the map at once.
+            var camera = Camera.Main(w.Engine)!;
+            Assert.Equal("TrackMapCamera", camera.SceneObject.Name);
+            Assert.True(camera.Transform.Position.Y > TrackMap.Origin.Y + 1f, "the map camera opened at " + camera.Transform.Position);
             w.StepSeconds(1.5f);
             Assert.Equal(GameScenes.MainMenu, w.Engine.CurrentSceneName);
             Assert.False(GarageMenu.Shown(w, "Menu"));
             Assert.False(GarageMenu.Shown(w, GarageBuilder.GarageName));
             Assert.Equal(new[] { "Track0" }, ShownTracks(w));
-            Assert.Equal("TrackMapCamera", Camera.Main(w.Engine)!.SceneObject.Name);
+            Assert.Same(camera, Camera.Main(w.Engine));
             Assert.Equal(0f, SceneLighting.Current(w.Engine)!.FogDensity);
 
             if (close != null) GarageMenu.Click(w, close);

@@ -24,6 +24,9 @@ public sealed class TrackMapFrame : Component
     public float mapHalfSize = 1f;
     public SceneObject[] stars = Array.Empty<SceneObject>();
 
+    // At once when shown, too: the camera draws from this frame on, before this component's first frame.
+    protected override void OnEnable() => Frame();
+
     protected override void OnAfterFrame() => Frame();
 
     public void Frame()
