@@ -93,6 +93,7 @@ public static class TrackBrowser
             new Material(Palette.Gold) { Name = "StarEarned", Emission = Palette.Gold * 0.35f },
         };
         var star = TrackMap.StarMesh();
+        // Shared by every track's stats; filled just below, once the map they hang under exists.
         var stars = new SceneObject[StarCount];
         var layout = CityLayout.Create();
         var map = TrackMap.Build(engine, layout, bestTime, stars, starsMat, out var camera, out var tracks);
