@@ -22,6 +22,7 @@ Options:
   --scene NAME          start in this scene (MainMenu, EscapeCity01)
   --mode NAME           game mode (Escape, Checkpoint)
   --track N             checkpoint track, 0 to 9
+  --track-browser       open the main menu on the checkpoint track browser (mode Checkpoint)
   --car ID              the car to drive, as if chosen in the garage
   --autoplay            the built-in driver plays
   --seed N              seed of the random source
@@ -58,6 +59,7 @@ Options:
                 case "--scene": o.Scene = Value(args, ref i); break;
                 case "--mode": o.Mode = Value(args, ref i); break;
                 case "--track": o.Track = Int(args, ref i, 0, 9); break;
+                case "--track-browser": o.TrackBrowser = true; break;
                 case "--car": o.Car = Int(args, ref i, 0, 999); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--window" when o.Command == "bench": o.BenchWindow = true; break;

@@ -32,7 +32,7 @@ public static class GameLauncher
             GameScenes.RegisterAll(engine);
             var scene = o.Scene ?? GameScenes.MainMenu;
             if (!engine.HasScene(scene)) throw new UsageException("no such scene: " + scene);
-            LaunchChoices.Apply(engine, o.Mode, o.Track, o.Car, o.Autoplay, store.RecoveryNotice);
+            LaunchChoices.Apply(engine, o.Mode, o.Track, o.Car, o.Autoplay, store.RecoveryNotice, o.TrackBrowser);
             engine.LoadScene(scene);
 
             bool LimitReached() =>

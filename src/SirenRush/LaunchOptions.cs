@@ -14,6 +14,7 @@ public sealed class LaunchOptions
     public string? Scene;
     public string? Mode;
     public int? Track;
+    public bool TrackBrowser;
     public int? Car;
     public bool Autoplay;
     public bool BenchWindow;

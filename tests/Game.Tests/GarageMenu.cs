@@ -47,4 +47,18 @@ public static class GarageMenu
     public static CarSelector Selector(TestWorld w) => Find<CarSelector>(w, GarageBuilder.GarageName);
 
     public static bool Shown(TestWorld w, string objectName) => w.Engine.Find(objectName) != null;
+
+    /// <summary>Asserts that each named panel lies inside the window and overlaps none of the others; returns their rectangles.</summary>
+    public static System.Drawing.RectangleF[] AssertInsideAndApart(TestWorld w, int width, int height, params string[] panels)
+    {
+        var rects = panels.Select(n => Find<RectLayout>(w, n).ScreenRect).ToArray();
+        for (int i = 0; i < rects.Length; i++)
+        {
+            var r = rects[i];
+            Assert.True(r.Left >= 0 && r.Top >= 0 && r.Right <= width && r.Bottom <= height, panels[i] + " leaves the window: " + r);
+            for (int j = i + 1; j < rects.Length; j++)
+                Assert.False(r.IntersectsWith(rects[j]), panels[i] + " overlaps " + panels[j]);
+        }
+        return rects;
+    }
 }

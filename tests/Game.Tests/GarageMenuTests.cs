@@ -163,15 +163,8 @@ public class GarageMenuTests
         using var w = GarageMenu.Open();
         ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);
         w.Step();
-        string[] panels = { "Profile", "Title", "Coins", "SettingsButton", "ViewerButton", "QuitButton", "PrevCar", "NextCar", "CarPanel", "CarAction", "ModeCard", "ControlsHint" };
-        var rects = panels.Select(n => (n, GarageMenu.Find<RectLayout>(w, n).ScreenRect)).ToArray();
-        foreach (var (n, r) in rects)
-        {
-            Assert.True(r.Left >= 0 && r.Top >= 0 && r.Right <= width && r.Bottom <= height, n + " leaves the window: " + r);
-        }
-        for (int i = 0; i < rects.Length; i++)
-            for (int j = i + 1; j < rects.Length; j++)
-                Assert.False(rects[i].ScreenRect.IntersectsWith(rects[j].ScreenRect), rects[i].n + " overlaps " + rects[j].n);
+        GarageMenu.AssertInsideAndApart(w, width, height, "Profile", "Title", "Coins", "SettingsButton", "ViewerButton", "QuitButton",
+            "PrevCar", "NextCar", "CarPanel", "CarAction", "ModeCard", "ControlsHint");
     }
 
     [Fact]

@@ -102,7 +102,11 @@ public class ModeSelectorTests
         Assert.True(GarageMenu.Shown(w, "CheckpointNext"));
         Assert.Equal("CHECKPOINT · TRACK 1", GarageMenu.Text(w, "CheckpointNext"));
 
+        // In "Checkpoint" play goes by the track browser.
         GarageMenu.Click(w, "PlayButton");
+        w.Step();
+        Assert.True(GarageMenu.Shown(w, "TrackBrowser"));
+        GarageMenu.Click(w, "TrackPlay");
         w.StepSeconds(1.2f);
         Assert.Equal(GameScenes.EscapeCity01, w.Engine.CurrentSceneName);
         Assert.Equal("Checkpoint", GameData.playingMode);

@@ -32,6 +32,8 @@ public class CommandLineTests
         Assert.True(o.Headless && o.Autoplay);
         Assert.Equal((120L, 2.5, "EscapeCity01", "Checkpoint", 3, 2, -7, "r.json"), (o.Frames!.Value, o.Seconds!.Value, o.Scene, o.Mode, o.Track!.Value, o.Car!.Value, o.Seed, o.ReportFile));
         Assert.Equal("play", o.Command);
+        Assert.False(o.TrackBrowser);
+        Assert.True(CommandLine.Parse(new[] { "--track-browser", "--track", "4" }).TrackBrowser);
     }
 
     static (int code, string output, string errors) Prefs(string dir, params string[] args)

@@ -16,9 +16,10 @@ public static class GarageBuilder
     static readonly Color SteeringColor = Color.FromHex("#1d7dfa");
     static readonly Color LifeColor = Color.FromHex("#2fbf71");
 
+    /// <param name="play">The object whose "Play" the play button calls: the game, or in "Checkpoint" the track browser.</param>
     /// <param name="playNext">The play button's two mode lines, Escape first, for the mode selector.</param>
-    public static CarSelector Build(GameEngine engine, Transform rig, Transform menu, Canvas canvas, GameData gameData,
-        Popup loading, out SceneObject[] playNext)
+    public static CarSelector Build(GameEngine engine, Transform rig, Transform menu, Canvas canvas, SceneObject play,
+        out SceneObject[] playNext)
     {
         var garage = new SceneObject(engine, GarageName, rig);
         var selector = garage.AddComponent<CarSelector>();
@@ -42,7 +43,7 @@ public static class GarageBuilder
 
         var action = UIFactory.Element(menu, "CarAction");
         action.Anchored(RectLayout.Bottom, new Vector2(0f, -48f), new Vector2(280f, 104f));
-        var play = PlayButton(action.Transform, gameData, loading, out playNext);
+        var playButton = PlayButton(action.Transform, play, out playNext);
         var buy = BuyButton(action.Transform, garage, out var costText);
         var level = LevelButton(action.Transform, out var levelText);
 
@@ -67,7 +68,7 @@ public static class GarageBuilder
             stats.lifeStat = life;
             stats.carCostText = costText;
             stats.carMinLVLText = levelText;
-            stats.playButton = play.SceneObject;
+            stats.playButton = playButton.SceneObject;
             stats.buyButton = buy.SceneObject;
             stats.minLVLButton = level.SceneObject;
             stats.fireworkdsPrefab = fireworks;
@@ -83,9 +84,9 @@ public static class GarageBuilder
         carName.indexText = index;
 
         var keys = garage.AddComponent<GarageKeys>();
-        keys.selector = selector;
+        keys.page = selector.NextPrevCar;
         keys.canvas = canvas;
-        keys.actionButtons = new[] { play, buy, level };
+        keys.actionButtons = new[] { playButton, buy, level };
         return selector;
     }
 
@@ -121,14 +122,9 @@ public static class GarageBuilder
         return fill.SceneObject;
     }
 
-    static UIButton PlayButton(Transform parent, GameData gameData, Popup loading, out SceneObject[] playNext)
+    static UIButton PlayButton(Transform parent, SceneObject target, out SceneObject[] playNext)
     {
-        var play = ScenePieces.Button(parent, "PlayButton", null, Palette.Green, null);
-        play.Rect.Stretch();
-        var text = UIFactory.Label(play.Transform, "Text", "PLAY", 46f, Color.White);
-        text.Bold = true;
-        text.Shadow = true;
-        text.Rect.StretchHorizontal(0f, 56f, 10f);
+        var play = ScenePieces.WordButton(parent, "PlayButton", "PLAY", 46f, Palette.Green, Color.White, 10f);
         var escape = UIFactory.Label(play.Transform, "EscapeNext", "ESCAPE", 18f, Color.White.WithAlpha(0.85f));
         escape.Bold = true;
         escape.Rect.StretchHorizontal(1f, 26f, -12f);
@@ -141,22 +137,14 @@ public static class GarageBuilder
         track.SceneObject.SetActive(false);
         playNext = new[] { escape.SceneObject, track.SceneObject };
 
-        MenuButtons.Call(play, loading.SceneObject, "Open");
-        var start = MenuButtons.Call(play, gameData.SceneObject, "LoadSinglePlayer");
-        start.mDataType = ButtonClickedUniversal.DataType.typeString;
-        start.dataString = GameScenes.EscapeCity01;
+        MenuButtons.Call(play, target, "Play");
         play.SceneObject.SetActive(false);
         return play;
     }
 
     static UIButton BuyButton(Transform parent, SceneObject garage, out UILabel costText)
     {
-        var buy = ScenePieces.Button(parent, "BuyButton", null, Palette.SirenBlue, null);
-        buy.Rect.Stretch();
-        var text = UIFactory.Label(buy.Transform, "Text", "BUY", 40f, Color.White);
-        text.Bold = true;
-        text.Shadow = true;
-        text.Rect.StretchHorizontal(0f, 50f, 10f);
+        var buy = ScenePieces.WordButton(parent, "BuyButton", "BUY", 40f, Palette.SirenBlue, Color.White, 10f);
         var price = UIFactory.Element(buy.Transform, "Price");
         price.StretchHorizontal(1f, 32f, -12f);
         var coin = UIFactory.Image(price.Transform, "CoinIcon", Palette.Gold, 11f);

@@ -14,9 +14,20 @@ public static class LaunchChoices
     /// <summary>A message for the player that the next scene shows once, then clears.</summary>
     public static string? PendingNotice;
 
-    public static void Apply(GameEngine engine, string? mode, int? track, int? car, bool autoplay, string? notice)
+    /// <summary>The main menu opens on the checkpoint track browser once, then clears.</summary>
+    public static bool OpenTrackBrowser;
+
+    public static void Apply(GameEngine engine, string? mode, int? track, int? car, bool autoplay, string? notice, bool trackBrowser = false)
     {
-        if (mode != null) GameData.playingMode = mode;
+        if (trackBrowser) mode ??= TrackBrowserSwitch.CheckpointMode;
+        if (mode != null)
+        {
+            GameData.playingMode = mode;
+            // The menu shows the mode's page: it sets the mode from the page on its first frame.
+            int page = Array.IndexOf(MenuModeCard.Modes, mode);
+            if (page >= 0) GameData.intPlayingMode = page;
+        }
+        OpenTrackBrowser = trackBrowser;
         if (track.HasValue) GameData.playingCheckpointTrackNumber = track.Value;
         if (car.HasValue)
         {

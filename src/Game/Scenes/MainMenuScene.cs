@@ -5,8 +5,8 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// The main menu over the showroom: the garage with the car on the turntable, the mode card, the level and
-/// energy, the coin balance, settings, the car viewer and quit. Left/Right page the cars; Up/Down and Enter
-/// (or the d-pad and A) work the buttons.
+/// energy, the coin balance, settings, the car viewer and quit, and the checkpoint track browser. Left/Right
+/// page the cars (the modes while the mode card has the focus); Up/Down and Enter (or the d-pad and A) work the buttons.
 /// </summary>
 public static class MainMenuScene
 {
@@ -25,15 +25,25 @@ public static class MainMenuScene
         new SceneObject(engine, "DisplayKeeper").AddComponent<SettingsDisplayKeeper>();
         new SceneObject(engine, "FocusPause").AddComponent<FocusPause>();
 
-        // The menu first, so that every popup, added to the canvas after it, draws over it.
+        // The menu and the track browser first, so that every popup, added to the canvas after them, draws over them.
         var menu = UIFactory.Element(root, "Menu").Transform;
+        var browserUi = UIFactory.Element(root, "TrackBrowser");
         var loading = LoadingPopup(engine, root);
 
         Title(menu);
         CoinCounter(menu);
         MenuProfilePanel.Build(engine, menu, gameData);
-        var selector = GarageBuilder.Build(engine, turn.Transform, menu, canvas, gameData, loading, out var playNext);
-        MenuModeCard.Build(menu, playNext);
+        var browser = new SceneObject(engine, "TrackBrowserSwitch").AddComponent<TrackBrowserSwitch>();
+        var selector = GarageBuilder.Build(engine, turn.Transform, menu, canvas, browser.SceneObject, out var playNext);
+        browser.modeSelector = MenuModeCard.Build(menu, playNext, browser.SceneObject, out var card);
+        var garageKeys = selector.GetComponent<GarageKeys>()!;
+        garageKeys.otherButton = card;
+        garageKeys.otherPage = browser.modeSelector.NextPrevMode;
+        browser.garage = selector.SceneObject;
+        browser.menuUi = menu.SceneObject;
+        browser.gameData = gameData;
+        browser.loading = loading.SceneObject;
+        TrackBrowser.Build(engine, browserUi, browser, canvas, playNext[1].GetComponent<UILabel>()!);
 
         var hint = UIFactory.Label(menu, "ControlsHint",
             "Left / Right  cars   ·   Up / Down, Enter  menu   ·   Steer A / D or the arrow keys   ·   Boost Space   ·   Jump Q   ·   Pause Esc",

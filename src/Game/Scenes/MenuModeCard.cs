@@ -5,13 +5,15 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// The mode card, bottom right: "Escape" with its best score, or "Checkpoint" with the stars over all tracks.
-/// Clicking the card (or Enter on it) goes to the next mode; its arrows page either way.
+/// Clicking the card (or Enter on it) goes on from "Escape" to the next mode, and from "Checkpoint" to the
+/// track browser; its arrows (and Left/Right while the card has the focus) page either way.
 /// </summary>
 public static class MenuModeCard
 {
     public static readonly string[] Modes = { "Escape", "Checkpoint" };
 
-    public static GameModeSelector Build(Transform menu, SceneObject[] playNext)
+    /// <param name="browser">The object with the <see cref="TrackBrowserSwitch"/>, which decides what a click on the card does.</param>
+    public static GameModeSelector Build(Transform menu, SceneObject[] playNext, SceneObject browser, out UIButton cardButton)
     {
         var card = ScenePieces.Button(menu, "ModeCard", null, Palette.Panel, null);
         card.HoverColor = new Color(1.25f, 1.25f, 1.3f);
@@ -37,14 +39,14 @@ public static class MenuModeCard
         var checkpoint = UIFactory.Element(c, "CheckpointMode");
         checkpoint.Stretch(48f, 30f, 48f, 4f);
         Title(checkpoint.Transform, "CHECKPOINT", Palette.SirenBlue);
-        Line(checkpoint.Transform, "Info", "Race the clock through ten tracks.", 16f, Palette.TextDim, 44f);
+        Line(checkpoint.Transform, "Info", "Race the clock through " + TrackCountWord() + " tracks.", 16f, Palette.TextDim, 44f);
         var starsCaption = UIFactory.Label(checkpoint.Transform, "StarsCaption", "STARS", 14f, Palette.TextDim, TextAlign.Right);
         starsCaption.Bold = true;
         starsCaption.Rect.Anchored(RectLayout.Top, new Vector2(-44f, 86f), new Vector2(80f, 30f));
         var stars = UIFactory.Label(checkpoint.Transform, "Stars", "0/50", 28f, Palette.Gold, TextAlign.Left);
         stars.Bold = true;
         stars.Rect.Anchored(RectLayout.Top, new Vector2(40f, 84f), new Vector2(80f, 34f));
-        var note = Line(checkpoint.Transform, "Note", "Tracks are chosen on the next screen.", 13f, Palette.Text, 118f);
+        var note = Line(checkpoint.Transform, "Note", "Click the card or press PLAY to pick a track.", 13f, Palette.Text, 118f);
         note.Rect.StretchHorizontal(0f, 32f, 118f);
         checkpoint.SceneObject.SetActive(false);
 
@@ -56,11 +58,16 @@ public static class MenuModeCard
         selector.checkpointStarsText = stars;
         selector.playNextOjs = playNext;
 
-        MenuButtons.Call(card, selectorObj, "NextPrevMode", 1);
+        MenuButtons.Call(card, browser, "ModeCard");
+        cardButton = card;
         Arrow(c, "PrevMode", "<", RectLayout.Left, new Vector2(8f, 10f), selectorObj, -1);
         Arrow(c, "NextMode", ">", RectLayout.Right, new Vector2(-8f, 10f), selectorObj, 1);
         return selector;
     }
+
+    static string TrackCountWord() => CheckpointRoutes.TrackCount == 10
+        ? "ten"
+        : CheckpointRoutes.TrackCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static void Title(Transform parent, string text, Color color)
     {

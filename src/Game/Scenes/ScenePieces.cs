@@ -48,6 +48,21 @@ public static class ScenePieces
         UIFactory.Button(parent, name, text, color, onClick, fontSize, 14f);
 
     /// <summary>
+    /// A big button filling its parent with one bold, shadowed word <paramref name="wordTop"/> from its top; the
+    /// caller adds the smaller line under it.
+    /// </summary>
+    public static UIButton WordButton(Transform parent, string name, string word, float wordSize, Color color, Color wordColor, float wordTop)
+    {
+        var button = Button(parent, name, null, color, null);
+        button.Rect.Stretch();
+        var text = UIFactory.Label(button.Transform, "Text", word, wordSize, wordColor);
+        text.Bold = true;
+        text.Shadow = true;
+        text.Rect.StretchHorizontal(0f, wordSize + 10f, wordTop);
+        return button;
+    }
+
+    /// <summary>
     /// A message popup: title, wrapped text and a button under it, <paramref name="width"/> wide, built inactive like
     /// <see cref="Panel"/>. The caller says what <paramref name="ok"/> does to close it.
     /// </summary>

@@ -18,6 +18,9 @@ public sealed class GameModeSelector : Component
     /// <summary>The continue controls: the first for index 0, the second for any other.</summary>
     public SceneObject[] playNextOjs = Array.Empty<SceneObject>();
 
+    /// <summary>The top life bonus of 4 and the track's one star prop.</summary>
+    public const int StarsPerTrack = 5;
+
     public int selectedModeIndex;
     public string selectedMode = "";
     public int checkpointCurrentStars;
@@ -62,8 +65,9 @@ public sealed class GameModeSelector : Component
         {
             checkpointCurrentStars = 0;
             var stars = GameData.escapeCity01CTStars;
-            for (int i = 0; i < 10; i++) checkpointCurrentStars += stars[i];
-            checkpointTotalStars = 10 * 5;
+            int tracks = Math.Min(CheckpointRoutes.TrackCount, stars.Length);
+            for (int i = 0; i < tracks; i++) checkpointCurrentStars += stars[i];
+            checkpointTotalStars = CheckpointRoutes.TrackCount * StarsPerTrack;
             SetNext(0, false);
             SetNext(1, true);
             if (checkpointStarsText != null)

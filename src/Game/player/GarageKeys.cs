@@ -4,17 +4,22 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// The garage's keys while no popup is up: Left/Right, the d-pad, the stick and the bumpers page through the
-/// cars. Those presses belong to the cars, so the focus move the interface made for them is undone; Up/Down
-/// and Enter still work the menu's buttons.
+/// cars (or, in the track browser, the tracks). Those presses belong to the pages, so the focus move the
+/// interface made for them is undone; Up/Down and Enter still work the buttons.
 /// </summary>
 public sealed class GarageKeys : Component
 {
     const float StickPress = 0.6f, StickRelease = 0.3f;
 
-    public CarSelector? selector;
+    /// <summary>Pages by a step of -1 or +1: the cars' <see cref="CarSelector.NextPrevCar"/> or the tracks'.</summary>
+    public Action<int>? page;
     public Canvas? canvas;
-    /// <summary>The car's play, buy and level buttons: focus on one follows to the next car's.</summary>
+    /// <summary>The page's action buttons (play, buy, level, locked): focus on one follows to the next page's.</summary>
     public UIButton[] actionButtons = Array.Empty<UIButton>();
+
+    /// <summary>While <see cref="otherButton"/> has the focus, the presses page <see cref="otherPage"/> instead (the mode card its modes).</summary>
+    public UIButton? otherButton;
+    public Action<int>? otherPage;
 
     UIButton? focusBefore;
     bool stickHeld;
@@ -34,12 +39,17 @@ public sealed class GarageKeys : Component
             if (dir == 0) dir = sx < 0f ? -1 : 1;
         }
 
-        if (dir == 0 || selector == null || MenuPopups.AnyOpen(canvas)) return;
+        if (dir == 0 || page == null || MenuPopups.AnyOpen(canvas)) return;
 
         var ui = Engine.UI;
         if (ui.Focused != focusBefore) ui.SetFocus(focusBefore);
+        if (otherPage != null && otherButton != null && focusBefore == otherButton)
+        {
+            otherPage(dir);
+            return;
+        }
         bool onAction = IsAction(focusBefore);
-        selector.NextPrevCar(dir);
+        page(dir);
         if (onAction) ui.SetFocus(ActiveAction());
     }
 
