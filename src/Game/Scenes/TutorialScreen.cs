@@ -69,7 +69,7 @@ public static class TutorialScreen
             PoliceRow(right, 0, "Police cars ram you and drain your life. When it is gone, you are busted.");
             MissileRow(right, 1);
             CashRow(right, 2);
-            ClockRow(right, 3, "Survive as long as you can", "Every second counts toward your score and your coins.");
+            BombRow(right, 3);
         }
         else
         {
@@ -266,7 +266,7 @@ public static class TutorialScreen
     static void PauseRow(Transform column, int index)
     {
         var icon = Row(column, index, "Pause", "Pause",
-            "Esc or P, gamepad Start, or the pause button at the top right.");
+            "Esc, P or gamepad Start pauses. Hold C (gamepad LB) to look back.");
         KeyCap(icon, "ESC", 0f, 20f, 58f);
         KeyCap(icon, "P", 64f, 20f);
         Pill(icon, "START", Palette.PanelLight, Palette.Text, 114f, 24f, 70f);
@@ -298,7 +298,7 @@ public static class TutorialScreen
     static void CashRow(Transform column, int index)
     {
         var icon = Row(column, index, "Cash", "Grab the cash",
-            "Drive through the cash you find on the streets for a score bonus.");
+            "Follow the yellow arrow to the cash on the streets for a score bonus.");
         for (int i = 0; i < 2; i++)
         {
             float x = 14f + i * 16f, y = 6f + i * 14f;
@@ -309,6 +309,20 @@ public static class TutorialScreen
             Text(seal.Transform, "Sign", "$", 26f, Color.FromHex("#c8f5d6"));
         }
         Text(icon, "Bonus", "+", 30f, Palette.Gold).Rect.Anchored(RectLayout.TopLeft, new Vector2(150f, 26f), new Vector2(40f, 40f));
+    }
+
+    static void BombRow(Transform column, int index)
+    {
+        var icon = Row(column, index, "Bomb", "Mind the bombs",
+            "Mines with a blinking light lie in the streets. Steer round them or jump over.");
+        const float x = 40f, y = 14f, size = 64f;
+        var mine = Box(icon, "Mine", Palette.Dark, x, y, size, size, size * 0.5f);
+        mine.OutlineColor = Palette.Gold;
+        mine.OutlineWidth = 4f;
+        var light = Box(mine.Transform, "Light", Palette.SirenRed, size * 0.5f - 10f, size * 0.5f - 10f, 20f, 20f, 10f);
+        light.OutlineColor = Color.White.WithAlpha(0.8f);
+        light.OutlineWidth = 2f;
+        Ring(icon, "Glow", Palette.SirenRed.WithAlpha(0.6f), x - 10f, y - 10f, size + 20f, 3f);
     }
 
     static void ClockRow(Transform column, int index, string title, string text)
