@@ -107,4 +107,39 @@ public class BombTests
         w.StepSeconds((float)(went + 1.05 - w.Engine.Time.Time));
         Assert.True(rig.Bomb.IsDestroyed);
     }
+
+    [Fact]
+    public void A_bomb_beeps_at_the_car_only_when_it_is_near_and_faster_the_nearer_it_gets()
+    {
+        using var w = new TestWorld();
+        var rig = new Rig(w);
+        rig.Bomb.beepClip = new AudioClip("Beep", new float[AudioClip.SampleRate / 20]);
+        var car = w.Object("Car");
+        car.Tag = GameTags.Player;
+        GameState.isPlaying = true;
+        GameState.gameOver = false;
+
+        int Beeps(float distance, float seconds)
+        {
+            car.Transform.Position = new Vector3(distance, 0f, 0f);
+            var mixer = w.Engine.Audio;
+            int count = 0;
+            for (int i = 0; i < (int)(seconds / TestWorld.FrameTime); i++)
+            {
+                int before = mixer.PlayingVoiceCount;
+                w.Step();
+                if (mixer.PlayingVoiceCount > before) count++;
+            }
+            return count;
+        }
+
+        w.StepSeconds(1.2f); // the bomb finds the car
+        Assert.Equal(0, Beeps(40f, 3f));
+        int far = Beeps(24f, 3f), near = Beeps(6f, 3f);
+        Assert.InRange(far, 2, 6);
+        Assert.True(near > far + 3, near + " beeps near against " + far + " farther off");
+
+        GameState.gameOver = true;
+        Assert.Equal(0, Beeps(6f, 2f));
+    }
 }

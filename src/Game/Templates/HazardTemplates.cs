@@ -183,6 +183,7 @@ public static class HazardTemplates
         bomb.explosionDamage = BombDamage;
         bomb.rendererObj = model;
         bomb.explosionSound = engine.Audio.Bank.Get(GameSounds.Explosion);
+        bomb.beepClip = engine.Audio.Bank.Get(GameSounds.Beep);
         return root;
     }
 

@@ -7,6 +7,7 @@ namespace SirenRush.Game;
 /// A bomb lying in the street: the first contact sets it off. Every body within <see cref="explosionRadius"/> is
 /// thrown up and away and is sent "ApplyDamage" with <see cref="explosionDamage"/> scaled down by its distance, so
 /// the player's car and police cars suffer alike. The bomb stays, hidden, until its sound has played out.
+/// While the game runs it beeps as the player's car comes near, faster the nearer it gets.
 /// </summary>
 public sealed class Bomb : Component
 {
@@ -24,6 +25,13 @@ public sealed class Bomb : Component
     public bool exploded;
     public AudioClip? explosionSound;
     public AudioSource? audio;
+    /// <summary>The warning beep; none for a silent bomb.</summary>
+    public AudioClip? beepClip;
+    /// <summary>From this distance on the bomb beeps at the player's car.</summary>
+    public float beepDistance = 28f;
+
+    Transform? player;
+    double nextBeep;
 
     readonly List<Collider> hits = new(32);
 
@@ -31,6 +39,23 @@ public sealed class Bomb : Component
     {
         audio = GetComponent<AudioSource>();
         Engine.Physics.IgnoreLayerCollision(SelfIgnoringLayer, SelfIgnoringLayer);
+    }
+
+    protected override void OnFrame()
+    {
+        if (exploded || beepClip == null || !GameState.isPlaying || GameState.gameOver) return;
+        if (player == null || player.SceneObject.IsDestroyed)
+        {
+            // Looked for about once a second until the car is there.
+            if ((Time.FrameCount & 63) != 0) return;
+            player = Engine.FindWithTag(GameTags.Player)?.Transform;
+            if (player == null) return;
+        }
+        var position = Transform.Position;
+        float d = Vector3.Distance(position, player.Position);
+        if (d > beepDistance || Time.Time < nextBeep) return;
+        nextBeep = Time.Time + 0.12f + 0.7f * d / beepDistance;
+        Engine.Audio.PlayClipAtPoint(beepClip, position, 0.45f, 4f, beepDistance * 1.5f);
     }
 
     protected override void OnContactBegin(Contact contact)
