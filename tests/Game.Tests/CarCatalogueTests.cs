@@ -174,4 +174,27 @@ public class CarCatalogueTests
         Assert.True(car.GetComponent<ExampleInput>()!.smokeParticles!.ActiveSelf);
         Assert.Equal(0L, allocated);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void A_jump_while_driving_is_a_real_leap_higher_than_a_car(int id)
+    {
+        using var w = new TestWorld();
+        var ground = w.Object("Ground");
+        ground.Layer = GameLayers.Ground;
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(4000f, 1f, 4000f);
+        var car = w.Engine.Instantiate(PlayerCarTemplates.All[id], new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        car.GetComponent<ExampleInput>()!.Enabled = false;
+        var vehicle = car.GetComponent<VehicleController>()!;
+        for (int i = 0; i < 120; i++) { vehicle.TargetSpeed = vehicle.CurrentMaxSpeed; w.Step(); }
+
+        float rest = car.Transform.Position.Y, top = rest;
+        car.GetComponent<PlayerJump>()!.Jump();
+        for (int i = 0; i < 120; i++) { vehicle.TargetSpeed = vehicle.CurrentMaxSpeed; w.Step(); top = MathF.Max(top, car.Transform.Position.Y); }
+
+        Assert.InRange(top - rest, 2.5f, 4f);
+        Assert.True(vehicle.IsGrounded, "the car did not land driving");
+    }
 }

@@ -10,8 +10,12 @@ namespace SirenRush.Game;
 /// </summary>
 public static class PlayerCarTemplates
 {
-    /// <summary>Upward acceleration of a jump for one physics step: about 5.5 units/s, a hop of some 1.5 units.</summary>
-    public const float JumpForce = 330f;
+    /// <summary>
+    /// Upward acceleration of a jump for one physics step: about 7.7 units/s, a leap of some 3 units, twice a
+    /// car's height, that clears a bomb, a knocked prop or the bonnet of a police car; the chase camera rides
+    /// up with the car, so anything less reads as a hop on screen.
+    /// </summary>
+    public const float JumpForce = 460f;
 
     /// <summary>Colour of a burnt-out body.</summary>
     public static readonly Color DeadColor = new(0.13f, 0.12f, 0.12f);
