@@ -197,4 +197,38 @@ public class CarCatalogueTests
         Assert.InRange(top - rest, 2.5f, 4f);
         Assert.True(vehicle.IsGrounded, "the car did not land driving");
     }
+
+    [Theory]
+    [InlineData(false, 1.5f)]  // holding one way
+    [InlineData(true, 2.5f)]   // short taps the same way
+    public void A_car_pinned_nose_first_against_a_wall_swings_free_and_drives_on(bool taps, float within)
+    {
+        using var w = new TestWorld();
+        var ground = w.Object("Ground");
+        ground.Layer = GameLayers.Ground;
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(4000f, 1f, 4000f);
+        var wall = w.Object("Wall");
+        wall.Layer = GameLayers.Building;
+        wall.Transform.Position = new Vector3(0f, 3f, -40f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(80f, 6f, 2f);
+        // The car of the garage that steers least.
+        var car = w.Engine.Instantiate(PlayerCarTemplates.All[3], new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        car.GetComponent<ExampleInput>()!.Enabled = false;
+        var vehicle = car.GetComponent<VehicleController>()!;
+        for (int i = 0; i < 400; i++) { vehicle.TargetSpeed = vehicle.CurrentMaxSpeed; w.Step(); }
+        Assert.True(MathF.Abs(vehicle.Speed) < 1f, "not pinned: " + vehicle.Speed);
+
+        float heading = 0f;
+        for (int frame = 0; frame < within / TestWorld.FrameTime; frame++)
+        {
+            vehicle.TargetSpeed = vehicle.CurrentMaxSpeed;
+            if (!taps || (frame / 6) % 2 == 0) vehicle.Turn(1);
+            w.Step();
+            var f = car.Transform.Forward;
+            heading = MathF.Atan2(f.X, -f.Z) * MathUtil.Rad2Deg;
+            if (MathF.Abs(heading) > 60f && vehicle.Speed > 3f) return;
+        }
+        Assert.Fail($"still pinned after {within} s: heading {heading:0}, speed {vehicle.Speed:0.0}");
+    }
 }

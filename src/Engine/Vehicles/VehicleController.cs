@@ -65,6 +65,12 @@ public sealed class VehicleController : Component, IFixedStepListener
     /// </summary>
     public float BlockedSteeringShare { get; set; } = 0.6f;
 
+    /// <summary>
+    /// Least yaw rate, in degrees per second, while the car wants to move but is held still: a car with little
+    /// steering pinned against a wall would otherwise take seconds to turn away. 0 leaves the share above alone.
+    /// </summary>
+    public float BlockedYawRate { get; set; }
+
     /// <summary>Share of the roll and pitch spin taken away each step on the ground.</summary>
     public float RollDamping { get; set; } = 0.1f;
 
@@ -147,6 +153,9 @@ public sealed class VehicleController : Component, IFixedStepListener
             if (TargetSpeed > 0.5f && share < BlockedSteeringShare) share = MathF.Max(share, BlockedSteeringShare);
             else if (TargetSpeed < -0.5f && share > -BlockedSteeringShare) share = MathF.Min(share, -BlockedSteeringShare);
             float yaw = -turn * Settings.steering * SteeringScale * MathUtil.Deg2Rad * share;
+            bool held = MathF.Abs(TargetSpeed) > 0.5f && MathF.Abs(ahead) < 1.5f;
+            if (held && turn != 0 && MathF.Abs(yaw) < BlockedYawRate * MathUtil.Deg2Rad)
+                yaw = MathF.Sign(yaw == 0f ? -turn * TargetSpeed : yaw) * BlockedYawRate * MathUtil.Deg2Rad;
             var w = rb.AngularVelocity;
             var tilt = w - up * Vector3.Dot(w, up);
             rb.AngularVelocity = tilt * (1f - MathUtil.Clamp01(RollDamping)) + up * yaw;

@@ -67,6 +67,8 @@ public static class PlayerCarTemplates
         var vehicle = root.AddComponent<VehicleController>();
         vehicle.Settings = settings;
         vehicle.GroundMask = GameLayers.GroundMask;
+        // Pinned nose-first against a wall or a police car, any car swings free within a second or two.
+        vehicle.BlockedYawRate = 75f;
 
         var model = CarModels.CreateModel(e, root.Transform, look);
         for (int i = 0; i < model.Transform.ChildCount; i++)
