@@ -78,6 +78,17 @@ public class SceneFlowTests
         w.StepSeconds(0.4f);
         Assert.True(w.Engine.Find("PausePopup")!.GetComponent<Popup>()!.IsOpen);
 
+        // The settings open over the pause popup; Esc closes them first, the game stays paused.
+        Click(w, "SettingsButton");
+        w.StepSeconds(0.4f);
+        Assert.True(w.Engine.Find("SettingsPopup")!.GetComponent<Popup>()!.IsOpen);
+        host.Script = input => input.SetKey(Key.Escape, true);
+        w.Step();
+        host.Script = input => input.SetKey(Key.Escape, false);
+        w.StepSeconds(0.4f);
+        Assert.Null(w.Engine.Find("SettingsPopup"));
+        Assert.True(GameState.isPaused);
+
         Click(w, "ResumeButton");
         Assert.False(GameState.isPaused);
         w.StepSeconds(0.6f);

@@ -96,7 +96,7 @@ public static class EscapeCity01Scene
 
     static SceneObject PauseControls(GameEngine engine, Transform root, GameState state, out PauseMenu menu)
     {
-        var popup = ScenePieces.Panel(engine, root, "PausePopup", new Vector2(520f, 460f), "Paused", out var body);
+        var popup = ScenePieces.Panel(engine, root, "PausePopup", new Vector2(520f, 540f), "Paused", out var body);
         var manager = popup.SceneObject.AddComponent<MinePopupManager>();
         menu = new SceneObject(engine, "PauseMenu").AddComponent<PauseMenu>();
         menu.gameState = state;
@@ -107,8 +107,15 @@ public static class EscapeCity01Scene
         resume.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 10f), new Vector2(320f, 80f));
         var restart = ScenePieces.Button(body, "RestartButton", "RESTART", Palette.SirenBlue, menu.Restart, 28f);
         restart.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 110f), new Vector2(320f, 72f));
+        var settings = SettingsPopup.Build(engine, root);
+        var options = ScenePieces.Button(body, "SettingsButton", "SETTINGS", Palette.PanelLight, settings.Open, 28f);
+        options.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 200f), new Vector2(320f, 72f));
+        settings.openButton = options;
         var quit = ScenePieces.Button(body, "QuitButton", "MAIN MENU", Palette.SirenRed, menu.Quit, 28f);
-        quit.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 200f), new Vector2(320f, 72f));
+        quit.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 290f), new Vector2(320f, 72f));
+        // Enter resumes at once; Esc resumes too, unless the settings are open over it, which it closes first.
+        popup.DefaultButton = resume;
+        popup.CancelButton = resume;
         var hint = UIFactory.Label(body, "Hint", "Esc or P to resume", 20f, Palette.TextDim);
         hint.Rect.StretchHorizontal(1f, 30f);
 

@@ -65,6 +65,7 @@ public static class SettingsPopup
         var close = ScenePieces.Button(body, "SettingsClose", "CLOSE", Palette.SirenBlue, null, 26f);
         close.Rect.Anchored(RectLayout.Bottom, Vector2.Zero, new Vector2(220f, 60f));
         MenuButtons.Call(close, settingsObj, "Close");
+        popup.CancelButton = close;
         return settings;
     }
 
