@@ -81,6 +81,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
         if (!ReferenceEquals(engine.Host, this)) throw new ArgumentException("the engine draws through another host", nameof(engine));
         // Before the first frame, so labels that shrink to fit measure with the real font from the start.
         engine.UI.MeasureText ??= ui.Measure;
+        engine.UI.MeasureWrappedText ??= ui.MeasureWrapped;
     }
 
     /// <summary>Switches between a window and borderless fullscreen at the monitor's size (the windowed size comes back).</summary>
@@ -111,6 +112,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
     {
         lastEngine = engine;
         engine.UI.MeasureText ??= ui.Measure;
+        engine.UI.MeasureWrappedText ??= ui.MeasureWrapped;
         var camera = Engine.Camera.Main(engine);
         RenderSystem.UpdateVisibility(engine);
 

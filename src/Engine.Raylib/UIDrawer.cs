@@ -32,7 +32,11 @@ internal sealed unsafe class UIDrawer : IDisposable
         bold = boldPath != null && boldPath != path ? FontFace.Load(boldPath) : null;
         Engine.Log.Info("interface font: " + regular.Source + (bold != null ? ", bold: " + bold.Source : ""));
         Measure = MeasureText;
+        MeasureWrapped = MeasureWrappedText;
     }
+
+    /// <summary>The wrapped measuring function handed to the interface: the same line breaking as drawing.</summary>
+    public Func<string, float, float, Vector2> MeasureWrapped { get; }
 
     /// <summary>The measuring function handed to the interface (one delegate for the window's life).</summary>
     public Func<string, float, Vector2> Measure { get; }
@@ -290,6 +294,15 @@ internal sealed unsafe class UIDrawer : IDisposable
             start = i + 1;
         }
         return new Vector2(widest, size + (lineCount - 1) * size * LineSpacing);
+    }
+
+    Vector2 MeasureWrappedText(string text, float size, float maxWidth)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
+        Layout(regular, text, size, maxWidth);
+        float widest = 0f;
+        for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].width);
+        return new Vector2(widest, size + (lines.Count - 1) * size * LineSpacing);
     }
 
     static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);

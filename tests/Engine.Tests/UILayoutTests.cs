@@ -149,6 +149,37 @@ public class UILayoutTests
     }
 
     [Fact]
+    public void A_wrapping_text_that_shrinks_to_fit_gets_smaller_until_its_lines_fit_the_height()
+    {
+        var kit = new UITestKit();
+        int measures = 0;
+        // Every 10 characters of a 20 px text take 100 px; lines are as tall as the text.
+        kit.UI.MeasureWrappedText = (text, size, width) =>
+        {
+            measures++;
+            float perLine = MathF.Max(1f, MathF.Floor(width / (size * 0.5f)));
+            float lines = MathF.Ceiling(text.Length / perLine);
+            return new Vector2(MathF.Min(width, text.Length * size * 0.5f), lines * size);
+        };
+        var label = UIFactory.Label(kit.Root, "l", new string('x', 60), 20, Color.White);
+        label.Rect.Centered(new Vector2(100, 40));
+        label.Wrap = true;
+        label.ShrinkToFit = true;
+        kit.Frames(3);
+
+        // 60 characters in 100 × 40: six lines at 20 px; small enough when two or three lines fit.
+        float size = kit.UI.DrawList[0].FontSize;
+        Assert.InRange(size, 9f, 12f);
+        int settled = measures;
+        kit.Frames(5);
+        Assert.Equal(settled, measures);                          // measured again only on a change
+
+        label.Text = "short";
+        kit.Frames();
+        Assert.Equal(20f, kit.UI.DrawList[0].FontSize, 3);
+    }
+
+    [Fact]
     public void Minimised_window_draws_nothing_and_recovers()
     {
         var kit = new UITestKit();

@@ -8,6 +8,8 @@ public sealed class UILabel : UIElement
 {
     string? measuredText;
     float measuredSize = -1f, measuredWidth;
+    string? fittedText;
+    float fittedFor = -1f, fittedWidth = -1f, fittedHeight = -1f, fittedSize;
 
     public string Text { get; set; } = "";
 
@@ -22,16 +24,20 @@ public sealed class UILabel : UIElement
     /// <summary>Break lines at spaces to fit the width.</summary>
     public bool Wrap { get; set; }
 
-    /// <summary>Lower the size (down to <see cref="MinFontSize"/>) so that the widest line fits the width; ignored when wrapping.</summary>
+    /// <summary>
+    /// Lower the size (down to <see cref="MinFontSize"/>) so that the widest line fits the width, or, when
+    /// wrapping, so that the wrapped lines fit the height.
+    /// </summary>
     public bool ShrinkToFit { get; set; }
 
     /// <summary>Smallest size <see cref="ShrinkToFit"/> goes down to, in reference units.</summary>
     public float MinFontSize { get; set; } = 10f;
 
     /// <summary>The size in pixels to draw at for a rectangle <paramref name="widthPx"/> wide.</summary>
-    internal float FittedSize(UISystem ui, float sizePx, float widthPx, float scale)
+    internal float FittedSize(UISystem ui, float sizePx, float widthPx, float heightPx, float scale)
     {
-        if (!ShrinkToFit || Wrap || string.IsNullOrEmpty(Text) || widthPx <= 0f) return sizePx;
+        if (!ShrinkToFit || string.IsNullOrEmpty(Text) || widthPx <= 0f) return sizePx;
+        if (Wrap) return FittedWrappedSize(ui, sizePx, widthPx, heightPx, scale);
         // Measuring can be costly in the backend: only again when the text or the size changed.
         if (!ReferenceEquals(measuredText, Text) || measuredSize != sizePx)
         {
@@ -41,5 +47,24 @@ public sealed class UILabel : UIElement
         }
         if (measuredWidth <= widthPx) return sizePx;
         return Math.Max(MinFontSize * scale, sizePx * widthPx / measuredWidth);
+    }
+
+    // Only measured again when the text, the size or the box changed: the steps down cost a few measurements.
+    float FittedWrappedSize(UISystem ui, float sizePx, float widthPx, float heightPx, float scale)
+    {
+        if (ReferenceEquals(fittedText, Text) && fittedFor == sizePx && fittedWidth == widthPx && fittedHeight == heightPx)
+            return fittedSize;
+        fittedText = Text;
+        fittedFor = sizePx;
+        fittedWidth = widthPx;
+        fittedHeight = heightPx;
+        float least = MinFontSize * scale, size = sizePx;
+        while (size > least)
+        {
+            var block = ui.MeasureWrapped(Text, size, widthPx);
+            if (block.Y <= heightPx && block.X <= widthPx) break;
+            size = MathF.Max(least, size * 0.93f);
+        }
+        return fittedSize = size;
     }
 }

@@ -137,7 +137,7 @@ public sealed partial class UISystem
 
         if (label != null && !string.IsNullOrEmpty(label.Text) && alpha > 0f && screen.Width > 0f && screen.Height > 0f)
         {
-            float px = label.FittedSize(this, label.FontSize * MathF.Abs(s.Y), screen.Width, unit);
+            float px = label.FittedSize(this, label.FontSize * MathF.Abs(s.Y), screen.Width, screen.Height, unit);
             if (px > 0.5f)
             {
                 drawList.Add(new UIDrawItem

@@ -36,6 +36,12 @@ public sealed partial class UISystem
     /// <summary>Measures a text at a pixel size (width, height); the backend sets it. Null: an estimate of 0.55 × size per character.</summary>
     public Func<string, float, Vector2>? MeasureText { get; set; }
 
+    /// <summary>
+    /// Measures a text at a pixel size broken into lines to fit a width, as the backend draws a wrapping label
+    /// (width of the widest line, height of the block); the backend sets it. Null: an estimate like <see cref="Measure"/>'s.
+    /// </summary>
+    public Func<string, float, float, Vector2>? MeasureWrappedText { get; set; }
+
     /// <summary>False: arrows, d-pad and stick leave focus alone and Enter/Space/A press nothing (e.g. while driving).</summary>
     public bool KeyboardNavigation { get; set; } = true;
 
@@ -95,6 +101,26 @@ public sealed partial class UISystem
             if (++run > longest) longest = run;
         }
         return new Vector2(0.55f * sizePx * longest, sizePx * lines);
+    }
+
+    /// <summary>The size of a text at <paramref name="sizePx"/> pixels wrapped to <paramref name="maxWidthPx"/>, by the backend or an estimate.</summary>
+    public Vector2 MeasureWrapped(string text, float sizePx, float maxWidthPx)
+    {
+        if (MeasureWrappedText != null) return MeasureWrappedText(text, sizePx, maxWidthPx);
+        // The estimate: words of 0.55 × size per character taken greedily, lines 1.2 sizes apart.
+        float charWidth = 0.55f * sizePx, line = 0f, widest = 0f;
+        int lines = 1, word = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != ' ' && text[i] != '\n') { word++; continue; }
+            float w = word * charWidth;
+            if (line > 0f && line + charWidth + w > maxWidthPx) { lines++; line = w; }
+            else line += (line > 0f ? charWidth : 0f) + w;
+            widest = MathF.Max(widest, line);
+            word = 0;
+            if (i < text.Length && text[i] == '\n') { lines++; line = 0f; }
+        }
+        return new Vector2(widest, sizePx + (lines - 1) * sizePx * 1.2f);
     }
 
     internal void AddCanvas(Canvas c)

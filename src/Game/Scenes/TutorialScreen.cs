@@ -129,6 +129,8 @@ public static class TutorialScreen
         t.Rect.Set(Vector2.Zero, new Vector2(1f, 0f), RectLayout.TopLeft, new Vector2(IconWidth + 14f, 2f), new Vector2(-(IconWidth + 14f), 28f));
         var d = UIFactory.Label(row.Transform, "Text", text, 18f, Palette.TextDim, TextAlign.TopLeft);
         d.Wrap = true;
+        // Narrow windows (4:3) give the text less width: it gets smaller rather than running into the next row.
+        d.ShrinkToFit = true;
         d.Rect.Set(Vector2.Zero, Vector2.One, RectLayout.TopLeft, new Vector2(IconWidth + 14f, 34f), new Vector2(-(IconWidth + 14f), -34f));
 
         var icon = UIFactory.Element(row.Transform, "Icon");
