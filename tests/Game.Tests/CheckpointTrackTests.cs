@@ -134,6 +134,40 @@ public class CheckpointTrackTests
         Assert.Equal(CheckpointRoutes.Checkpoints(track).Length, GameState.checkpointsNumber);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_chain_lines_are_drawn_only_in_the_debug_view(bool debugView)
+    {
+        using var w = new TestWorld();
+        DrawGizmoLine.showLines = debugView;
+        try
+        {
+            var chain = w.Object("Chain");
+            for (int k = 0; k < 3; k++) w.Object("Point").Transform.SetParent(chain.Transform);
+            chain.Transform.GetChild(1).Position = new Vector3(30f, 0f, 0f);
+            chain.Transform.GetChild(2).Position = new Vector3(30f, 0f, 40f);
+            w.Add<DrawGizmoLine>("Track").targetsParentObj = chain;
+            w.Step(2);
+
+            var renderers = new List<MeshRenderer>();
+            foreach (var r in w.Engine.Rendering.Renderers) renderers.Add(r);
+            if (!debugView)
+            {
+                Assert.Empty(renderers);
+                return;
+            }
+            var lines = Assert.Single(renderers);
+            var size = lines.WorldBounds.Size;
+            Assert.InRange(size.X, 30f, 31f);
+            Assert.InRange(size.Z, 40f, 41f);
+        }
+        finally
+        {
+            DrawGizmoLine.showLines = false;
+        }
+    }
+
     static void GameSceneWithTracks(string mode, int track, out GameStateFixture fixture, out GameCheckpointTracksManager tracks)
     {
         GameCheckpointTracksManager? built = null;
