@@ -42,7 +42,8 @@ public static class CheckpointSetup
         {
             bool last = k == points.Length - 1;
             var facing = last ? points[k] - points[k - 1] : points[k + 1] - points[k];
-            CheckpointTemplates.Checkpoint(engine, list.Transform, k, points[k], Vector3.Normalize(facing), k == 0, last);
+            Vector3? arrival = k > 0 ? Vector3.Normalize(points[k] - points[k - 1]) : null;
+            CheckpointTemplates.Checkpoint(engine, list.Transform, k, points[k], Vector3.Normalize(facing), k == 0, last, arrival);
         }
         o.AddComponent<DrawGizmoLine>().targetsParentObj = list;
 

@@ -5,7 +5,9 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// The checkpoints of the tracks: a gate across the street (two glowing posts and a striped banner, a glowing
-/// line on the road), the finish gate chequered, and the flash and chime of a checkpoint passed. Meshes and
+/// line on the road), at a corner a wider one across the crossing from kerb corner to kerb corner, so it reads
+/// from the street the car comes up as well as the one it turns into; the finish gate chequered; and the flash
+/// and chime of a checkpoint passed. Meshes and
 /// materials are made once and shared by every gate.
 /// </summary>
 public static class CheckpointTemplates
@@ -18,13 +20,15 @@ public static class CheckpointTemplates
 
     /// <summary>From post to post: the street and a little of both kerbs.</summary>
     const float Span = CityLayout.StreetWidth + 2f;
+    /// <summary>Across the crossing's diagonal, the posts just beyond the kerb corners.</summary>
+    static readonly float CornerSpan = CityLayout.StreetWidth * MathF.Sqrt(2f) + 2f;
     const float PostHeight = 8.5f;
     const float PostSize = 0.9f;
     const float BannerHeight = 1.7f;
     /// <summary>The trigger: the whole square where the streets cross, so a car turning there passes it too.</summary>
     static readonly Vector3 TriggerSize = new(CityLayout.StreetWidth, 6f, CityLayout.StreetWidth);
 
-    static Mesh? gateMesh, finishMesh;
+    static Mesh? gateMesh, finishMesh, cornerMesh;
     static Material? gateMaterial;
     static Template? passEffect;
 
@@ -34,8 +38,11 @@ public static class CheckpointTemplates
     /// <summary>
     /// One checkpoint under <paramref name="parent"/> at <paramref name="position"/>, facing <paramref name="facing"/>
     /// (the way on), inactive unless it is the first: tagged for the arrow, a trigger across the street, the gate.
+    /// Where the route turns, <paramref name="arrival"/> (the way the car comes) differs from the way on and the gate
+    /// stands across the corner.
     /// </summary>
-    public static CheckpointPlayerManager Checkpoint(GameEngine e, Transform parent, int index, Vector3 position, Vector3 facing, bool first, bool last)
+    public static CheckpointPlayerManager Checkpoint(GameEngine e, Transform parent, int index, Vector3 position, Vector3 facing, bool first, bool last,
+        Vector3? arrival = null)
     {
         var o = new SceneObject(e, "Checkpoint" + index, parent) { Tag = PickupTemplates.CheckpointTag, Layer = GameLayers.Pickup };
         o.Transform.SetPositionAndRotation(position, MathUtil.LookRotation(facing, Vector3.UnitY));
@@ -54,13 +61,17 @@ public static class CheckpointTemplates
         checkpoint.isLast = last;
         checkpoint.PlayerColliderTag = GameTags.Player;
 
-        var gate = new SceneObject(e, last ? "FinishGate" : "Gate", o.Transform) { Layer = GameLayers.Pickup };
+        bool corner = !last && arrival is { } come && Vector3.Dot(come, facing) < 0.99f;
+        var gate = new SceneObject(e, last ? "FinishGate" : corner ? "CornerGate" : "Gate", o.Transform) { Layer = GameLayers.Pickup };
+        float span = corner ? CornerSpan : Span;
+        // The corner gate faces halfway between the way in and the way on; it turns with the checkpoint.
+        if (corner) gate.Transform.LocalRotation = Quaternion.Inverse(o.Transform.Rotation) * MathUtil.LookRotation(Vector3.Normalize(arrival!.Value + facing), Vector3.UnitY);
         var r = gate.AddComponent<MeshRenderer>();
-        r.Mesh = last ? finishMesh ??= BuildGate(finish: true) : gateMesh ??= BuildGate(finish: false);
+        r.Mesh = last ? finishMesh ??= BuildGate(true, Span) : corner ? cornerMesh ??= BuildGate(false, CornerSpan) : gateMesh ??= BuildGate(false, Span);
         r.Material = gateMaterial ??= new Material { Name = "CheckpointGate", Unlit = true };
         for (int s = -1; s <= 1; s += 2)
         {
-            var halo = ParticleBursts.Add(e, o.Transform, "Glow", new Vector3(s * Span * 0.5f, PostHeight, 0f), ParticleBursts.PickupHalo(GateColor, 5f));
+            var halo = ParticleBursts.Add(e, gate.Transform, "Glow", new Vector3(s * span * 0.5f, PostHeight, 0f), ParticleBursts.PickupHalo(GateColor, 5f));
             halo.SceneObject.Layer = GameLayers.Pickup;
         }
         o.SetActive(first);
@@ -68,13 +79,13 @@ public static class CheckpointTemplates
     }
 
     /// <summary>
-    /// A gate across local X, facing -Z: striped posts, a banner between their tops, a line on the road. The
-    /// finish has a chequered banner and line.
+    /// A gate <paramref name="span"/> wide across local X, facing -Z: striped posts, a banner between their tops and,
+    /// across a street, a line on the road. The finish has a chequered banner and line.
     /// </summary>
-    static Mesh BuildGate(bool finish)
+    static Mesh BuildGate(bool finish, float span)
     {
         var b = new MeshBuilder();
-        float half = Span * 0.5f;
+        float half = span * 0.5f;
         for (int s = -1; s <= 1; s += 2)
         {
             float x = s * half;
@@ -89,8 +100,8 @@ public static class CheckpointTemplates
 
         float top = PostHeight - 0.2f;
         float bottom = top - BannerHeight;
-        const int cells = 14;
-        float cell = Span / cells;
+        int cells = (int)MathF.Round(span);
+        float cell = span / cells;
         int rows = finish ? 2 : 1;
         float rowHeight = BannerHeight / rows;
         for (int row = 0; row < rows; row++)
@@ -102,8 +113,9 @@ public static class CheckpointTemplates
                 b.AddBox(new Vector3(-half + cell * (c + 0.5f), bottom + rowHeight * (row + 0.5f), 0f), new Vector3(cell, rowHeight, 0.35f), color);
             }
         // A dark edge above and below, so the banner stands out against a pale sky.
-        b.AddBox(new Vector3(0f, top + 0.12f, 0f), new Vector3(Span + PostSize, 0.24f, 0.45f), finish ? FinishDark : PostDark);
-        b.AddBox(new Vector3(0f, bottom - 0.12f, 0f), new Vector3(Span + PostSize, 0.24f, 0.45f), finish ? FinishDark : PostDark);
+        b.AddBox(new Vector3(0f, top + 0.12f, 0f), new Vector3(span + PostSize, 0.24f, 0.45f), finish ? FinishDark : PostDark);
+        b.AddBox(new Vector3(0f, bottom - 0.12f, 0f), new Vector3(span + PostSize, 0.24f, 0.45f), finish ? FinishDark : PostDark);
+        if (span > Span) return b.Build("CornerGate");
 
         // The line across the road, just above it.
         const int pieces = 10;
