@@ -134,6 +134,29 @@ public class CheckpointTrackTests
         Assert.Equal(CheckpointRoutes.Checkpoints(track).Length, GameState.checkpointsNumber);
     }
 
+    [Fact]
+    public void A_tracks_own_bombs_lie_in_its_lanes_clear_of_its_star_its_corners_and_the_city_bombs()
+    {
+        var city = CityLayout.Create();
+        int total = 0;
+        for (int t = 0; t < CheckpointRoutes.TrackCount; t++)
+        {
+            var star = CheckpointRoutes.StarPoint(t) with { Y = 0f };
+            var checkpoints = CheckpointRoutes.Checkpoints(t);
+            foreach (var p in CheckpointSetup.BombPoints(t, city.BombPoints))
+            {
+                total++;
+                Assert.True(city.Roads.IsOnStreet(p), "track " + t + ": a bomb off the street at " + p);
+                Assert.False(CityLayout.InIntersection(p, 10f), "track " + t + ": a bomb at a crossing, where the car turns");
+                Assert.True(Vector3.Distance(p, star) >= 40f, "track " + t + ": a bomb by the star");
+                Assert.All(city.BombPoints, b => Assert.True(Vector3.Distance(p, b) >= 40f));
+                // On the route: between two of its checkpoints, in one of the two lanes.
+                Assert.Contains(checkpoints, c => Vector3.Distance(c, p) < CityLayout.Pitch * 0.5f + CityLayout.LaneWidth);
+            }
+        }
+        Assert.InRange(total, CheckpointRoutes.TrackCount / 2, 200);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
