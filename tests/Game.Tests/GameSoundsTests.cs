@@ -9,7 +9,7 @@ public class GameSoundsTests
     static readonly string[] expected =
     [
         GameSounds.Crash, GameSounds.Scrape, GameSounds.Explosion, GameSounds.Boost, GameSounds.Jump, GameSounds.Click,
-        GameSounds.Coin, GameSounds.Beep, GameSounds.BeepLong, GameSounds.Countdown, GameSounds.Siren, GameSounds.Missile,
+        GameSounds.Coin, GameSounds.Checkpoint, GameSounds.Beep, GameSounds.BeepLong, GameSounds.Countdown, GameSounds.Siren, GameSounds.Missile,
     ];
 
     static async Task<SoundBank> Synthesized(TestWorld world)

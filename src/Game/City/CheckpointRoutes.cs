@@ -29,7 +29,7 @@ public static class CheckpointRoutes
     ];
 
     // Which stretch of each route (0: first corner to second) carries the star prop.
-    static readonly int[] starStretch = [1, 1, 1, 2, 2, 2, 3, 3, 4, 4];
+    static readonly int[] starStretch = [1, 1, 1, 2, 2, 2, 4, 3, 4, 4];
 
     /// <summary>The corners of track <paramref name="track"/> as intersections, in driving order.</summary>
     public static IReadOnlyList<(int I, int J)> Corners(int track) => corners[track];

@@ -15,6 +15,8 @@ public static class GameSounds
     public const string Countdown = "countdown";
     /// <summary>The cash pickup chime.</summary>
     public const string Coin = "coin";
+    /// <summary>A checkpoint passed: a quick rising arpeggio of bells, brighter than the coin.</summary>
+    public const string Checkpoint = "checkpoint";
     /// <summary>A heavy thud of a car hitting something.</summary>
     public const string Crash = "crash";
     /// <summary>Metal scraping; seamless as a loop.</summary>
@@ -45,6 +47,7 @@ public static class GameSounds
             bank.Add(Beep, static () => SoundSynth.Beep(880f, 0.16f));
             bank.Add(BeepLong, static () => SoundSynth.Beep(1760f, 0.7f));
             bank.Add(Coin, SoundRecipes.Coin);
+            bank.Add(Checkpoint, SoundRecipes.Checkpoint);
             bank.Add(Countdown, SoundRecipes.Countdown);
             bank.Add(Crash, SoundRecipes.Crash);
             bank.Add(Scrape, SoundRecipes.Scrape);

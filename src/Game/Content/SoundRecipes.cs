@@ -171,6 +171,28 @@ internal static class SoundRecipes
         return Finish(x, fadeIn: 0.0015f);
     }
 
+    /// <summary>Three bells a major chord apart, rising quickly, the last one left to ring.</summary>
+    public static float[] Checkpoint()
+    {
+        var x = Buffer(0.9f);
+        ReadOnlySpan<float> notes = [1046.5f, 1318.51f, 1567.98f];
+        const float step = 0.07f;
+        for (int i = 0; i < x.Length; i++)
+        {
+            float t = i * Dt;
+            float y = 0f;
+            for (int k = 0; k < notes.Length; k++)
+            {
+                float u = t - k * step;
+                if (u < 0f) break;
+                float decay = k == notes.Length - 1 ? 0.3f : 0.06f;
+                y += Bell(notes[k], u) * MathF.Exp(-u / decay) * 0.8f;
+            }
+            x[i] = y;
+        }
+        return Finish(x, fadeIn: 0.0015f);
+    }
+
     /// <summary>The whole start countdown: three short beeps a second apart, then a long higher one.</summary>
     public static float[] Countdown()
     {

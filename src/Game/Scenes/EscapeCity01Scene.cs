@@ -46,6 +46,9 @@ public static class EscapeCity01Scene
 
         // The play interface: shown at once, or when the tutorial is closed.
         var scorePanel = ScoreHud.Build(root).SceneObject;
+        // Built here, under the tutorial that may cover it; the rest of the tracks come after the Escape game's objects.
+        var trackPanel = CheckpointHud.Build(root).SceneObject;
+        trackPanel.SetActive(false);
         PlayHud.Build(canvas);
         var lifeBar = root.Find("LifeBar")!.SceneObject;
         var boostButton = root.Find("BoostButton")!.SceneObject;
@@ -56,7 +59,6 @@ public static class EscapeCity01Scene
         var escapeOnly = new List<SceneObject> { scorePanel, pickups.CashRoot, helicopter.SceneObject, missiles.SceneObject };
         foreach (var wave in spawners) escapeOnly.Add(wave.SceneObject);
         state.escapeSpecificObjs = escapeOnly.ToArray();
-        state.cTSpecificObjs = Array.Empty<SceneObject>();
 
         var tutorials = new SceneObject(engine, "TutorialManager").AddComponent<TutorialManager>();
         tutorials.tutorialCanvas = TutorialScreen.Build(root, "Escape", tutorials);
@@ -64,7 +66,7 @@ public static class EscapeCity01Scene
         tutorials.tutorialCanvas.SetActive(false);
         tutorials.tutorialCTCanvas.SetActive(false);
         tutorials.canvasObjs = playInterface;
-        tutorials.canvasCTObjs = new[] { lifeBar, boostButton, pauseButton, countdown };
+        tutorials.canvasCTObjs = new[] { trackPanel, lifeBar, boostButton, pauseButton, countdown };
         pauseMenu.tutorials = tutorials;
         pauseMenu.SceneObject.AddComponent<FocusPause>().pauseMenu = pauseMenu;
 
@@ -73,8 +75,17 @@ public static class EscapeCity01Scene
             var pilot = new SceneObject(engine, "Autopilot").AddComponent<Autopilot>();
             pilot.roads = city.Roads;
             pilot.cashTag = PickupTemplates.CashTag;
+            pilot.checkpointTag = PickupTemplates.CheckpointTag;
+            pilot.starTag = PickupTemplates.StarTag;
         }
         new SceneObject(engine, "LaunchNotice").AddComponent<LaunchNotice>().canvas = canvas;
+
+        // The checkpoint game's own objects, last, so that the Escape game is built as it always was.
+        var tracks = CheckpointSetup.Build(engine, city.BombPoints);
+        var trackPolice = PoliceSetup.BuildCheckpoint(engine, city);
+        var checkpointOnly = new List<SceneObject> { tracks.SceneObject, trackPanel };
+        foreach (var wave in trackPolice) checkpointOnly.Add(wave.SceneObject);
+        state.cTSpecificObjs = checkpointOnly.ToArray();
     }
 
     static void ChaseCamera(GameEngine engine, City city)

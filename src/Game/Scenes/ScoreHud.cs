@@ -8,11 +8,7 @@ public static class ScoreHud
 {
     public static PlayerScoreUI Build(Transform parent)
     {
-        var panel = UIFactory.Image(parent, "ScorePanel", Palette.Panel, 16f);
-        panel.OutlineColor = Palette.Outline;
-        panel.OutlineWidth = 2f;
-        panel.BlocksPointer = false;
-        panel.Rect.Anchored(RectLayout.TopLeft, RectLayout.TopLeft, new Vector2(20f, 20f), new Vector2(300f, 128f));
+        var panel = Panel(parent, "ScorePanel");
         var ui = panel.SceneObject.AddComponent<PlayerScoreUI>();
 
         var caption = UIFactory.Label(panel.Transform, "ScoreCaption", "SCORE", 16f, Palette.TextDim, TextAlign.Left);
@@ -28,6 +24,24 @@ public static class ScoreHud
         ui.objBestScoreUI.Bold = true;
         ui.objBestScoreUI.Rect.Anchored(RectLayout.TopRight, RectLayout.TopRight, new Vector2(-18f, 32f), new Vector2(110f, 32f));
 
+        CopsAndClock(panel, ui);
+        return ui;
+    }
+
+    /// <summary>The counters' panel, top left.</summary>
+    internal static UIImage Panel(Transform parent, string name)
+    {
+        var panel = UIFactory.Image(parent, name, Palette.Panel, 16f);
+        panel.OutlineColor = Palette.Outline;
+        panel.OutlineWidth = 2f;
+        panel.BlocksPointer = false;
+        panel.Rect.Anchored(RectLayout.TopLeft, RectLayout.TopLeft, new Vector2(20f, 20f), new Vector2(300f, 128f));
+        return panel;
+    }
+
+    /// <summary>The panel's lower row: police destroyed on the left, the clock on the right.</summary>
+    internal static void CopsAndClock(UIImage panel, PlayerScoreUI ui)
+    {
         var line = UIFactory.Image(panel.Transform, "Line", Palette.Outline, 1f);
         line.BlocksPointer = false;
         line.Rect.StretchHorizontal(0f, 2f, 84f, 14f);
@@ -45,6 +59,5 @@ public static class ScoreHud
         ui.objTimeUI = UIFactory.Label(panel.Transform, "Clock", "00:00", 24f, Palette.Text, TextAlign.Right);
         ui.objTimeUI.Bold = true;
         ui.objTimeUI.Rect.Anchored(RectLayout.BottomRight, RectLayout.BottomRight, new Vector2(-18f, -8f), new Vector2(120f, 30f));
-        return ui;
     }
 }

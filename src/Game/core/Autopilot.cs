@@ -6,7 +6,9 @@ namespace SirenRush.Game;
 /// <summary>
 /// The built-in driver of <c>--autoplay</c>: plays as a player would, through the same paths — it closes
 /// the tutorial with its button, writes the "Horizontal" axis to steer along the streets, avoids what its
-/// rays see ahead, and presses the boost when the road ahead is clear.
+/// rays see ahead, and presses the boost when the road ahead is clear. In "Escape" it roams toward cash and
+/// away from the police; on a checkpoint track it takes the shortest way along the streets to the active
+/// checkpoint, and the star when it lies ahead on the way.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -21,16 +23,25 @@ public sealed class Autopilot : Component
     public string policeTag = GameTags.Police;
     /// <summary>Tag of the cash it goes for (empty: none).</summary>
     public string cashTag = "";
+    /// <summary>Tag of the active checkpoint it drives to in "Checkpoint" (empty: it roams there as in "Escape").</summary>
+    public string checkpointTag = "";
+    /// <summary>Tag of the star it takes on a checkpoint track.</summary>
+    public string starTag = "";
+    /// <summary>On a track, the straight road ahead it wants before it boosts: a boosted car cannot take a corner.</summary>
+    public float boostRun = 170f;
     /// <summary>How far away cash still draws the driver, and police still push it away.</summary>
     public float cashRange = 160f, policeRange = 90f;
 
     readonly List<SceneObject> police = new(16);
     readonly List<SceneObject> cash = new(16);
-    float[] cashDistance = Array.Empty<float>();
+    float[] goalDistance = Array.Empty<float>();
     bool[] settled = Array.Empty<bool>();
-    int cashNode = -1;
+    int goalNode = -1;
 
     SceneObject? car;
+    VehicleController? vehicle;
+    SceneObject? activeObj;
+    CheckpointPlayerManager? active;
     int targetNode = -1, previousNode = -1;
     float boostCooldown = 3f;
     float stuckTime;
@@ -46,7 +57,11 @@ public sealed class Autopilot : Component
             input.SetAxisOverride("Horizontal", 0f);
             return;
         }
-        if (car == null || car.IsDestroyed) car = Engine.FindWithTag(playerTag);
+        if (car == null || car.IsDestroyed)
+        {
+            car = Engine.FindWithTag(playerTag);
+            vehicle = car?.GetComponent<VehicleController>();
+        }
         if (car == null || roads == null || roads.NodeCount == 0) return;
 
         var pos = car.Transform.Position;
@@ -54,11 +69,15 @@ public sealed class Autopilot : Component
         if (forward.LengthSquared() < 1e-4f) return;
         forward = Vector3.Normalize(forward);
 
+        bool onTrack = OnTrack;
+        if (onTrack) FollowChain();
         if (targetNode < 0) PickFirstTarget(pos, forward);
-        if (Vector3.Distance(Flat(roads.Position(targetNode)), Flat(pos)) < arriveDistance) PickNextTarget(forward);
+        if (onTrack) Replan(pos, forward);
+        float arrive = onTrack ? TurnStart(forward) : arriveDistance;
+        if (Vector3.Distance(Flat(roads.Position(targetNode)), Flat(pos)) < arrive) PickNextTarget(forward);
 
         var desired = Flat(LaneTarget() - pos);
-        if (NearCash(pos, forward, out var grab)) desired = Flat(grab - pos);
+        if (NearPickup(onTrack ? starTag : cashTag, pos, forward, out var grab)) desired = Flat(grab - pos);
         float steer = SteerToward(forward, desired);
         steer = DodgePolice(pos, forward, steer);
         steer = Avoid(pos, forward, steer, out bool clearAhead);
@@ -66,7 +85,7 @@ public sealed class Autopilot : Component
         input.SetAxisOverride("Horizontal", steer);
 
         boostCooldown -= Time.DeltaTime;
-        if (boostCooldown <= 0f && clearAhead && steer == 0f)
+        if (boostCooldown <= 0f && clearAhead && steer == 0f && (!onTrack || StraightRun(pos) > boostRun))
         {
             boostCooldown = 4f + Engine.Random.Range(0f, 4f);
             Engine.FindComponent<BoostManager>()?.ActivateCarBoost();
@@ -88,27 +107,32 @@ public sealed class Autopilot : Component
         if (policeTag.Length == 0) return steer;
         police.Clear();
         Engine.FindAllWithTag(policeTag, police);
-        float nearest = 22f;
+        // On a track only a car right in its path: a swerve there costs the corner it is taking.
+        bool onTrack = OnTrack;
+        float range = onTrack ? 16f : 22f, cone = onTrack ? 0.6f : 0.2f;
+        float nearest = range;
         float side = 0f;
         for (int i = 0; i < police.Count; i++)
         {
             var to = Flat(police[i].Transform.Position - pos);
             float d = to.Length();
-            if (d < 1e-3f || d > nearest || Vector3.Dot(to / d, forward) < 0.2f) continue;
+            if (d < 1e-3f || d > nearest || Vector3.Dot(to / d, forward) < cone) continue;
             nearest = d;
             side = Vector3.Cross(forward, to / d).Y;   // below 0: the police car is to the right
         }
-        if (nearest >= 22f) return steer;
+        if (nearest >= range) return steer;
         return side < 0f ? -1f : 1f;
     }
 
-    /// <summary>Cash close ahead: go straight for it.</summary>
-    bool NearCash(Vector3 pos, Vector3 forward, out Vector3 at)
+    bool OnTrack => checkpointTag.Length > 0 && GameData.playingMode == "Checkpoint";
+
+    /// <summary>A pickup close ahead: go straight for it.</summary>
+    bool NearPickup(string tag, Vector3 pos, Vector3 forward, out Vector3 at)
     {
         at = default;
-        if (cashTag.Length == 0) return false;
+        if (tag.Length == 0) return false;
         cash.Clear();
-        Engine.FindAllWithTag(cashTag, cash);
+        Engine.FindAllWithTag(tag, cash);
         float best = 28f;
         bool found = false;
         for (int i = 0; i < cash.Count; i++)
@@ -145,6 +169,13 @@ public sealed class Autopilot : Component
 
     void PickNextTarget(Vector3 forward)
     {
+        if (OnTrack)
+        {
+            int next = RouteStep(targetNode, previousNode, forward);
+            previousNode = targetNode;
+            targetNode = next;
+            return;
+        }
         var links = roads!.Neighbours(targetNode);
         var here = roads.Position(targetNode);
         police.Clear();
@@ -161,8 +192,8 @@ public sealed class Autopilot : Component
             // Mostly straight on, sometimes a turn, never a U-turn unless it is a dead end;
             // toward cash, away from the police.
             float score = Vector3.Dot(dir, forward) + Engine.Random.Range(0f, 1.4f);
-            if (cashNode >= 0 && cashDistance[n] < cashRange * 3f)
-                score += (cashDistance[targetNode] - cashDistance[n]) / roads.Distance(targetNode, n) * 1.5f;
+            if (goalNode >= 0 && goalDistance[n] < cashRange * 3f)
+                score += (goalDistance[targetNode] - goalDistance[n]) / roads.Distance(targetNode, n) * 1.5f;
             score -= Pull(police, here, dir, policeRange) * 2.5f;
             if (score > best) { best = score; choice = n; }
         }
@@ -173,7 +204,7 @@ public sealed class Autopilot : Component
     /// <summary>Street distances from every junction to the nearest cash, for choosing the way there.</summary>
     void UpdateCashRoute(Vector3 here)
     {
-        cashNode = -1;
+        goalNode = -1;
         if (cashTag.Length == 0) return;
         cash.Clear();
         Engine.FindAllWithTag(cashTag, cash);
@@ -181,21 +212,127 @@ public sealed class Autopilot : Component
         for (int i = 0; i < cash.Count; i++)
         {
             float d = Vector3.DistanceSquared(cash[i].Transform.Position, here);
-            if (d < best) { best = d; cashNode = roads!.Nearest(cash[i].Transform.Position); }
+            if (d < best) { best = d; goalNode = roads!.Nearest(cash[i].Transform.Position); }
         }
-        if (cashNode < 0) return;
+        if (goalNode >= 0) UpdateRoute();
+    }
+
+    /// <summary>On a track: the active checkpoint, and the street distances to it whenever it changes.</summary>
+    void FollowChain()
+    {
+        var o = Engine.FindWithTag(checkpointTag);
+        if (o == activeObj) return;
+        activeObj = o;
+        active = o?.GetComponent<CheckpointPlayerManager>();
+        goalNode = o != null ? roads!.Nearest(o.Transform.Position) : -1;
+        if (goalNode >= 0) UpdateRoute();
+    }
+
+    /// <summary>
+    /// The way on from junction <paramref name="at"/>, come from <paramref name="from"/>: the shortest way to the
+    /// checkpoint, and at the checkpoint the way its gate faces, which is toward the next one.
+    /// </summary>
+    int RouteStep(int at, int from, Vector3 forward)
+    {
+        if (at == goalNode && active != null) return MostAhead(at, Flat(active.Transform.Forward), from);
+        if (goalNode < 0) return MostAhead(at, forward, from);
+        var links = roads!.Neighbours(at);
+        int choice = -1;
+        float best = float.MaxValue;
+        for (int i = 0; i < links.Length; i++)
+        {
+            int n = links[i];
+            if (n == from && links.Length > 1) continue;
+            float way = roads.Distance(at, n) + goalDistance[n];
+            if (way < best) { best = way; choice = n; }
+        }
+        return choice >= 0 ? choice : from;
+    }
+
+    /// <summary>
+    /// Knocked off the route (a crash, a missed corner), the target junction can end up behind the car: then it
+    /// heads for the junction ahead of it that is nearest the checkpoint along the streets, rather than circle.
+    /// </summary>
+    void Replan(Vector3 pos, Vector3 forward)
+    {
+        if (targetNode < 0 || goalNode < 0) return;
+        var to = Flat(roads!.Position(targetNode) - pos);
+        if (to.LengthSquared() < arriveDistance * arriveDistance || Vector3.Dot(to, forward) > 0f) return;
+        int nearest = roads.Nearest(pos);
+        int choice = -1;
+        float best = float.MaxValue;
+        var links = roads.Neighbours(nearest);
+        for (int i = -1; i < links.Length; i++)
+        {
+            int n = i < 0 ? nearest : links[i];
+            var ahead = Flat(roads.Position(n) - pos);
+            float d = ahead.Length();
+            if (d < arriveDistance || Vector3.Dot(ahead / d, forward) < 0.3f) continue;
+            float way = d + goalDistance[n];
+            if (way < best) { best = way; choice = n; }
+        }
+        if (choice < 0) return;
+        previousNode = choice == nearest ? -1 : nearest;
+        targetNode = choice;
+    }
+
+    /// <summary>
+    /// How close to its target junction the driver turns into the next street: where the route goes straight on,
+    /// the usual distance; before a corner, early enough for the car's turning circle at its speed, earlier still
+    /// for a right turn, which it takes from the lane nearer the corner.
+    /// </summary>
+    float TurnStart(Vector3 forward)
+    {
+        if (previousNode < 0 || vehicle?.Settings == null) return arriveDistance;
+        var here = roads!.Position(targetNode);
+        var inDir = Flat(here - roads.Position(previousNode));
+        var outDir = Flat(roads.Position(RouteStep(targetNode, previousNode, forward)) - here);
+        if (inDir.LengthSquared() < 1e-3f || outDir.LengthSquared() < 1e-3f) return arriveDistance;
+        inDir = Vector3.Normalize(inDir);
+        outDir = Vector3.Normalize(outDir);
+        if (Vector3.Dot(inDir, outDir) > 0.7f) return arriveDistance;
+        float yawRate = vehicle.Settings.steering * vehicle.SteeringScale * MathUtil.Deg2Rad;
+        float radius = MathF.Abs(vehicle.Speed) / MathF.Max(yawRate, 1e-3f);
+        bool right = Vector3.Cross(inDir, outDir).Y < 0f;
+        return right ? radius + laneOffset : MathF.Max(arriveDistance, radius - laneOffset);
+    }
+
+    /// <summary>The straight road from the car to the first corner of the track's chain ahead; unbounded when the finish is straight on.</summary>
+    float StraightRun(Vector3 pos)
+    {
+        var chain = active?.Transform.Parent;
+        if (chain == null) return 0f;
+        int k = active!.currentCheckpointIndex;
+        var dir = Flat(chain.GetChild(k).Position - pos);
+        float run = dir.Length();
+        if (run < 1f) return 0f;
+        dir /= run;
+        for (int j = k; j + 1 < chain.ChildCount; j++)
+        {
+            var along = Flat(chain.GetChild(j + 1).Position - chain.GetChild(j).Position);
+            float length = along.Length();
+            if (length < 1e-3f) continue;
+            if (Vector3.Dot(along / length, dir) < 0.95f) return run;
+            run += length;
+        }
+        return float.MaxValue;
+    }
+
+    /// <summary>Street distances from every junction to the goal junction <see cref="goalNode"/>.</summary>
+    void UpdateRoute()
+    {
         int count = roads!.NodeCount;
-        if (cashDistance.Length != count) { cashDistance = new float[count]; settled = new bool[count]; }
-        Array.Fill(cashDistance, float.MaxValue);
+        if (goalDistance.Length != count) { goalDistance = new float[count]; settled = new bool[count]; }
+        Array.Fill(goalDistance, float.MaxValue);
         Array.Clear(settled);
-        cashDistance[cashNode] = 0f;
+        goalDistance[goalNode] = 0f;
         // Plain Dijkstra: a few hundred junctions, run only when a junction is reached.
         for (int step = 0; step < count; step++)
         {
             int u = -1;
             float du = float.MaxValue;
             for (int i = 0; i < count; i++)
-                if (!settled[i] && cashDistance[i] < du) { du = cashDistance[i]; u = i; }
+                if (!settled[i] && goalDistance[i] < du) { du = goalDistance[i]; u = i; }
             if (u < 0) break;
             settled[u] = true;
             var links = roads.Neighbours(u);
@@ -203,7 +340,7 @@ public sealed class Autopilot : Component
             {
                 int v = links[k];
                 float dv = du + roads.Distance(u, v);
-                if (dv < cashDistance[v]) cashDistance[v] = dv;
+                if (dv < goalDistance[v]) goalDistance[v] = dv;
             }
         }
     }

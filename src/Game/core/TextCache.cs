@@ -13,6 +13,9 @@ public static class TextCache
 
     static readonly string[] ints = BuildInts();
     static readonly string[] clocks = BuildClocks();
+    // "a/b" texts by b, each row made the first time its total is shown.
+    static readonly string[]?[] ratios = new string[Ratios][];
+    const int Ratios = 100;
 
     /// <summary>The decimal text of <paramref name="value"/>.</summary>
     public static string Int(int value) =>
@@ -20,6 +23,20 @@ public static class TextCache
 
     /// <summary>The clock text of whole seconds <paramref name="t"/> (see <see cref="ClockText"/>), or null when not cached.</summary>
     public static string? Clock(int t) => (uint)t < ClockSeconds ? clocks[t] : null;
+
+    /// <summary>The progress text "<paramref name="count"/>/<paramref name="total"/>", e.g. "5/12".</summary>
+    public static string Ratio(int count, int total)
+    {
+        if ((uint)total >= Ratios || (uint)count > (uint)total) return Int(count) + "/" + Int(total);
+        var row = ratios[total];
+        if (row == null)
+        {
+            row = new string[total + 1];
+            for (int i = 0; i <= total; i++) row[i] = Int(i) + "/" + Int(total);
+            ratios[total] = row;
+        }
+        return row[count];
+    }
 
     static string[] BuildInts()
     {

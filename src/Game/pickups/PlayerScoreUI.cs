@@ -74,7 +74,7 @@ public sealed class PlayerScoreUI : Component
         if (GameState.reachedCheckpoints == shownReached && total == shownTotal) return;
         shownReached = GameState.reachedCheckpoints;
         shownTotal = total;
-        var text = TextCache.Int(shownReached) + "/" + TextCache.Int(total);
+        var text = TextCache.Ratio(shownReached, total);
         if (objReachedCheckpoints != null && objReachedCheckpoints.Text != text) objReachedCheckpoints.Text = text;
     }
 
