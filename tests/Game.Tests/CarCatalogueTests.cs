@@ -181,10 +181,7 @@ public class CarCatalogueTests
     public void A_jump_while_driving_is_a_real_leap_higher_than_a_car(int id)
     {
         using var w = new TestWorld();
-        var ground = w.Object("Ground");
-        ground.Layer = GameLayers.Ground;
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(4000f, 1f, 4000f);
+        w.Ground();
         var car = w.Engine.Instantiate(PlayerCarTemplates.All[id], new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
         car.GetComponent<ExampleInput>()!.Enabled = false;
         var vehicle = car.GetComponent<VehicleController>()!;
@@ -204,14 +201,8 @@ public class CarCatalogueTests
     public void A_car_pinned_nose_first_against_a_wall_swings_free_and_drives_on(bool taps, float within)
     {
         using var w = new TestWorld();
-        var ground = w.Object("Ground");
-        ground.Layer = GameLayers.Ground;
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(4000f, 1f, 4000f);
-        var wall = w.Object("Wall");
-        wall.Layer = GameLayers.Building;
-        wall.Transform.Position = new Vector3(0f, 3f, -40f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(80f, 6f, 2f);
+        w.Ground();
+        w.StaticBox("Wall", GameLayers.Building, new Vector3(0f, 3f, -40f), new Vector3(80f, 6f, 2f));
         // The car of the garage that steers least.
         var car = w.Engine.Instantiate(PlayerCarTemplates.All[3], new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
         car.GetComponent<ExampleInput>()!.Enabled = false;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using SirenRush.Engine;
@@ -58,6 +59,20 @@ public sealed class TestWorld : IDisposable
 
     /// <summary>A root object carrying one component; it comes to life at the next step.</summary>
     public T Add<T>(string name = "Object") where T : Component, new() => Object(name).AddComponent<T>();
+
+    /// <summary>A static box on <paramref name="layer"/>, centred at <paramref name="center"/>.</summary>
+    public SceneObject StaticBox(string name, int layer, Vector3 center, Vector3 size)
+    {
+        var o = Object(name);
+        o.Layer = layer;
+        o.Transform.Position = center;
+        o.AddComponent<BoxCollider>().Size = size;
+        return o;
+    }
+
+    /// <summary>A flat ground on the Ground layer, its top at height 0.</summary>
+    public SceneObject Ground(float size = 4000f) =>
+        StaticBox("Ground", GameLayers.Ground, new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size));
 
     /// <summary>The scene's interface root: an object named "Canvas" with its canvas.</summary>
     public Canvas AddCanvas() => Object("Canvas").AddComponent<Canvas>();
