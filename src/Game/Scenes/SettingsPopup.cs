@@ -15,11 +15,12 @@ public static class SettingsPopup
         ("Steer", "A / D or Left / Right"),
         ("Boost", "Space or Shift"),
         ("Jump", "Q"),
+        ("Look back", "Hold C"),
         ("Pause", "Esc or P"),
         ("Full screen", "F11 or Alt+Enter"),
         ("Menus", "Arrows and Enter; Esc closes"),
         ("Cars", "Left / Right in the garage"),
-        ("Gamepad", "Stick or d-pad steers, A boosts, Y jumps, Start pauses"),
+        ("Gamepad", "Stick or d-pad steers, A boosts, Y jumps, LB looks back, Start pauses"),
     };
 
     public static SettingsMenu Build(GameEngine engine, Transform canvas)
@@ -121,6 +122,7 @@ public static class SettingsPopup
             a.Rect.Anchored(RectLayout.TopLeft, new Vector2(16f, y), new Vector2(250f, 20f));
             var k = UIFactory.Label(right.Transform, action + "Keys", keys, 17f, Palette.Text, TextAlign.Left);
             k.Wrap = true;
+            k.ShrinkToFit = true;
             bool two = keys.Length > 30;
             k.Rect.Anchored(RectLayout.TopLeft, new Vector2(16f, y + 19f), new Vector2(240f, two ? 42f : 22f));
             y += two ? 66f : 44f;
