@@ -71,6 +71,7 @@ public static class GameReport
             case long l: w.WriteNumber(name, l); break;
             case float f when float.IsFinite(f): w.WriteNumber(name, f); break;
             case double d when double.IsFinite(d): w.WriteNumber(name, d); break;
+            case float or double: w.WriteNull(name); break;
             case string s: w.WriteString(name, s); break;
             case int[] ints:
                 w.WriteStartArray(name);
@@ -79,7 +80,12 @@ public static class GameReport
                 break;
             case float[] floats:
                 w.WriteStartArray(name);
-                foreach (var x in floats) w.WriteNumberValue(x);
+                // JSON has no NaN or infinity: a value that is not a number is written as null.
+                foreach (var x in floats)
+                {
+                    if (float.IsFinite(x)) w.WriteNumberValue(x);
+                    else w.WriteNullValue();
+                }
                 w.WriteEndArray();
                 break;
             case System.Collections.IList:

@@ -100,4 +100,26 @@ public class CommandLineTests
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
+
+    [Fact]
+    public void A_report_of_numbers_that_are_not_numbers_is_still_valid_json()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "sirenrush-report-" + Guid.NewGuid().ToString("N") + ".json");
+        float time = SirenRush.Game.GameState.survivalTime, best = SirenRush.Game.GameData.escapeCity01CTTimes[0];
+        try
+        {
+            SirenRush.Game.GameState.survivalTime = float.NaN;
+            SirenRush.Game.GameData.escapeCity01CTTimes[0] = float.PositiveInfinity;
+            GameReport.Write(file, new SirenRush.Engine.GameEngine(), 0);
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("GameState").GetProperty("survivalTime").ValueKind);
+            Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("GameData").GetProperty("escapeCity01CTTimes")[0].ValueKind);
+        }
+        finally
+        {
+            SirenRush.Game.GameState.survivalTime = time;
+            SirenRush.Game.GameData.escapeCity01CTTimes[0] = best;
+            File.Delete(file);
+        }
+    }
 }

@@ -78,7 +78,7 @@ public sealed class GameData : Component
         var p = Engine.Prefs;
         firstTimeCheckPlayerLevel = p.GetInt("FirstTimeCheckPlayerLevel", 1);
         freeGames = p.GetInt("FreeGames", 4);
-        totalPlayedGames = p.GetInt("TotalPlayedGames", 0);
+        totalPlayedGames = StoredNumbers.Int(p, "TotalPlayedGames", 0);
         rateAppCurrentGamesPlayed = p.GetInt("RateAppPlayed", 0);
         gameVersion = p.GetInt("GameVersion", 0);
         appRated = p.GetInt("AppRated", 0);
@@ -96,27 +96,28 @@ public sealed class GameData : Component
         followUsTW = p.GetInt("FollowUsTW", 0);
         subscribeYT = p.GetInt("SubscribeYT", 0);
 
-        totalPlayingTime = p.GetFloat("TotalPlayingTime", 0f);
-        metersTravelled = p.GetFloat("MetersTravelled", 0f);
-        totalEscapedPolice = p.GetInt("DeadPolice", 0);
-        totalCollectedCoins = p.GetInt("TotalCollectedCoins", 0);
-        recordMetersTravelled = p.GetFloat("PlayerDistanceRecord", 0f);
-        recordSurvivalTimeGeneral = p.GetFloat("RecordSurvivalTime", 0f);
-        recordDeadPoliceGeneral = p.GetInt("RecordDeadPolice", 0);
-        bestScoreEscapeCity01Escape = p.GetInt("PlayerScoreRecordEscapeCity01Escape", 0);
-        recordSurvivalTimeEscapeCity01Escape = p.GetFloat("RecordSurvivalTimeEscapeCity01Escape", 0f);
-        recordDeadPoliceEscapeCity01Escape = p.GetInt("RecordDeadPoliceEscapeCity01Escape", 0);
+        totalPlayingTime = StoredNumbers.Float(p, "TotalPlayingTime");
+        metersTravelled = StoredNumbers.Float(p, "MetersTravelled");
+        totalEscapedPolice = StoredNumbers.Int(p, "DeadPolice", 0);
+        totalCollectedCoins = StoredNumbers.Int(p, "TotalCollectedCoins", 0);
+        recordMetersTravelled = StoredNumbers.Float(p, "PlayerDistanceRecord");
+        recordSurvivalTimeGeneral = StoredNumbers.Float(p, "RecordSurvivalTime");
+        recordDeadPoliceGeneral = StoredNumbers.Int(p, "RecordDeadPolice", 0);
+        bestScoreEscapeCity01Escape = StoredNumbers.Int(p, "PlayerScoreRecordEscapeCity01Escape", 0);
+        recordSurvivalTimeEscapeCity01Escape = StoredNumbers.Float(p, "RecordSurvivalTimeEscapeCity01Escape");
+        recordDeadPoliceEscapeCity01Escape = StoredNumbers.Int(p, "RecordDeadPoliceEscapeCity01Escape", 0);
 
         for (int i = 0; i < 10; i++)
         {
-            escapeCity01CTStars[i] = p.GetInt(ctStarsKeys[i], 0);
-            escapeCity01CTTimes[i] = p.GetFloat(ctTimesKeys[i], 0f);
+            escapeCity01CTStars[i] = StoredNumbers.Int(p, ctStarsKeys[i], 0);
+            escapeCity01CTTimes[i] = StoredNumbers.Float(p, ctTimesKeys[i]);
         }
 
-        playerLVL = p.GetInt("PlayerLVL", 1);
-        totalPlayerEXP = p.GetInt("TotalPlayerEXP", 0);
-        playerEXP = p.GetInt("PlayerEXP", 0);
-        nextLVLEXP = p.GetInt("NextLevelEXP", 250);
+        playerLVL = StoredNumbers.Int(p, "PlayerLVL", 1, 1);
+        totalPlayerEXP = StoredNumbers.Int(p, "TotalPlayerEXP", 0);
+        playerEXP = StoredNumbers.Int(p, "PlayerEXP", 0);
+        // A need of 0 or less would level up for ever.
+        nextLVLEXP = StoredNumbers.Int(p, "NextLevelEXP", 250, 1);
 
         if (firstTimeCheckPlayerLevel == 1) DeriveLevelFromStatistics(p);
     }
@@ -146,12 +147,14 @@ public sealed class GameData : Component
 
     static void LevelUp()
     {
-        // Strictly greater: exactly the need does not level up.
+        // Strictly greater: exactly the need does not level up. The need always grows (a small one would not,
+        // rounded down) and stops at the int range, so the loop ends.
         while (playerEXP > nextLVLEXP)
         {
             playerEXP -= nextLVLEXP;
-            playerLVL += 1;
-            nextLVLEXP = (int)(float)(nextLVLEXP * playerLVLMultiplier);
+            playerLVL = StoredNumbers.Add(playerLVL, 1);
+            float next = nextLVLEXP * playerLVLMultiplier;
+            nextLVLEXP = next >= int.MaxValue ? int.MaxValue : Math.Max(nextLVLEXP + 1, (int)next);
         }
     }
 

@@ -47,13 +47,13 @@ public sealed partial class GameState
         // playerMoney × currentMoneyMultiplier in all, as the result panels show.
         int alreadyPaid = currentMoneyMultiplier;
         currentMoneyMultiplier = moneyMultiplier;
-        int extra = playerMoney * (currentMoneyMultiplier - alreadyPaid);
+        int extra = (int)Math.Clamp((long)playerMoney * (currentMoneyMultiplier - alreadyPaid), int.MinValue, int.MaxValue);
         var p = Engine.Prefs;
-        p.SetInt("TotalCurrency", CurrencyManager.gameCurrency + extra);
-        p.SetInt("LifetimeCurrency", CurrencyManager.lifetimeCurrency + extra);
+        p.SetInt("TotalCurrency", StoredNumbers.Add(CurrencyManager.gameCurrency, extra));
+        p.SetInt("LifetimeCurrency", StoredNumbers.Add(CurrencyManager.lifetimeCurrency, extra));
         p.Save();
-        CurrencyManager.gameCurrency += extra;
-        CurrencyManager.lifetimeCurrency += extra;
+        CurrencyManager.gameCurrency = StoredNumbers.Add(CurrencyManager.gameCurrency, extra);
+        CurrencyManager.lifetimeCurrency = StoredNumbers.Add(CurrencyManager.lifetimeCurrency, extra);
         NotificationCenter.DefaultCenter.PostNotification(this, "NonStaticAddVisibleCurrency", extra);
     }
 

@@ -115,16 +115,16 @@ public sealed partial class GameState
         p.SetInt("DeadPolice", p.GetInt("DeadPolice", 0) + deadPolice);
         p.SetInt("TotalCollectedCoins", p.GetInt("TotalCollectedCoins", 0) + collectedCoins);
 
-        p.SetInt("TotalCurrency", CurrencyManager.gameCurrency + playerMoney);
-        p.SetInt("LifetimeCurrency", CurrencyManager.lifetimeCurrency + playerMoney);
+        p.SetInt("TotalCurrency", StoredNumbers.Add(CurrencyManager.gameCurrency, playerMoney));
+        p.SetInt("LifetimeCurrency", StoredNumbers.Add(CurrencyManager.lifetimeCurrency, playerMoney));
 
         // A game left during the countdown never started, so it does not count as played.
         if (isPlaying) p.SetInt("TotalPlayedGames", p.GetInt("TotalPlayedGames", 0) + 1);
 
         p.Save();
 
-        CurrencyManager.gameCurrency += playerMoney;
-        CurrencyManager.lifetimeCurrency += playerMoney;
+        CurrencyManager.gameCurrency = StoredNumbers.Add(CurrencyManager.gameCurrency, playerMoney);
+        CurrencyManager.lifetimeCurrency = StoredNumbers.Add(CurrencyManager.lifetimeCurrency, playerMoney);
     }
 
     /// <summary>An end of the game for a button or an animation: the score becomes the coins.</summary>

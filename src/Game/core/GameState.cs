@@ -80,24 +80,24 @@ public sealed partial class GameState : Component
 
         ResetGame();
         var p = Engine.Prefs;
-        playerDistanceRecord = p.GetFloat("PlayerDistanceRecord", 0f);
-        recordSurvivalTime = p.GetFloat("RecordSurvivalTime", 0f);
-        recordDeadPolice = p.GetInt("RecordDeadPolice", 0);
+        playerDistanceRecord = StoredNumbers.Float(p, "PlayerDistanceRecord");
+        recordSurvivalTime = StoredNumbers.Float(p, "RecordSurvivalTime");
+        recordDeadPolice = StoredNumbers.Int(p, "RecordDeadPolice", 0);
 
         switch (GameData.playingMode)
         {
             case "Escape":
                 SetAllActive(escapeSpecificObjs, true);
                 SetAllActive(cTSpecificObjs, false);
-                bestScoreCurrentScene = p.GetInt(RecordKey("PlayerScoreRecord"), 0);
-                recordSurvivalTimeCurrentScene = p.GetFloat(RecordKey("RecordSurvivalTime"), 0f);
-                recordDeadPoliceCurrentScene = p.GetInt(RecordKey("RecordDeadPolice"), 0);
+                bestScoreCurrentScene = StoredNumbers.Int(p, RecordKey("PlayerScoreRecord"), 0);
+                recordSurvivalTimeCurrentScene = StoredNumbers.Float(p, RecordKey("RecordSurvivalTime"));
+                recordDeadPoliceCurrentScene = StoredNumbers.Int(p, RecordKey("RecordDeadPolice"), 0);
                 break;
             case "Checkpoint":
                 SetAllActive(escapeSpecificObjs, false);
                 SetAllActive(cTSpecificObjs, true);
-                bestCheckpointTrackStars = p.GetInt(TrackKey("CTStars"), 0);
-                bestCheckpointTrackTime = p.GetFloat(TrackKey("CTTimes"), 0f);
+                bestCheckpointTrackStars = StoredNumbers.Int(p, TrackKey("CTStars"), 0);
+                bestCheckpointTrackTime = StoredNumbers.Float(p, TrackKey("CTTimes"));
                 break;
         }
     }

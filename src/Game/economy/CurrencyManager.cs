@@ -30,8 +30,8 @@ public sealed class CurrencyManager : Component
     /// <summary>Changes the balance (a negative amount spends); posts nothing, callers flash the change themselves.</summary>
     public static void AddCurrency(int addedCurrency)
     {
-        gameCurrency += addedCurrency;
-        if (addedCurrency > 0) lifetimeCurrency += addedCurrency;
+        gameCurrency = StoredNumbers.Add(gameCurrency, addedCurrency);
+        if (addedCurrency > 0) lifetimeCurrency = StoredNumbers.Add(lifetimeCurrency, addedCurrency);
         Store();
     }
 

@@ -30,6 +30,9 @@ public sealed class GamesManager : Component
     public bool isFull;
     public DateTime currentDate, oldDate;
     public TimeSpan difference;
+    /// <summary>The most games a tank can hold, whatever the store says.</summary>
+    public const int MaxCapacity = 99;
+
     public TimeSpan heartsLoadingDuration = TimeSpan.FromMinutes(10);
     public TimeSpan heartsBoostLoadingDuration = TimeSpan.FromMinutes(5);
     public TimeSpan currentHeartsLoadingDuration;
@@ -48,8 +51,9 @@ public sealed class GamesManager : Component
     public void CheckGames()
     {
         var p = Engine.Prefs;
-        currentGames = p.GetInt("GamesAmount", 5);
-        gamesCapacity = p.GetInt("GamesCapacity", 5);
+        currentGames = StoredNumbers.Int(p, "GamesAmount", 5);
+        // Refills and the coin refill count up to the capacity one by one: keep it to a tank a player could have.
+        gamesCapacity = StoredNumbers.Int(p, "GamesCapacity", 5, 1, MaxCapacity);
         RefreshCounter();
         gamesBoost = p.GetInt("GamesBoost", 0);
 
