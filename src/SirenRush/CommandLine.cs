@@ -57,10 +57,10 @@ Options:
                 case "--frames": o.Frames = Int(args, ref i, 1, int.MaxValue); break;
                 case "--seconds": o.Seconds = Double(args, ref i); break;
                 case "--scene": o.Scene = Value(args, ref i); break;
-                case "--mode": o.Mode = Value(args, ref i); break;
+                case "--mode": o.Mode = Mode(args, ref i); break;
                 case "--track": o.Track = Int(args, ref i, 0, 9); break;
                 case "--track-browser": o.TrackBrowser = true; break;
-                case "--car": o.Car = Int(args, ref i, 0, 999); break;
+                case "--car": o.Car = Int(args, ref i, 0, SirenRush.Game.CarCatalogue.Count - 1); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--window" when o.Command == "bench": o.BenchWindow = true; break;
                 case "--seed": o.Seed = Int(args, ref i, int.MinValue, int.MaxValue); o.SeedGiven = true; break;
@@ -103,6 +103,15 @@ Options:
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--"))
             throw new UsageException(args[i] + " needs a value");
         return args[++i];
+    }
+
+    static string Mode(string[] args, ref int i)
+    {
+        var name = args[i];
+        var v = Value(args, ref i);
+        // A mode the game does not know starts a game that never begins.
+        if (v is not ("Escape" or "Checkpoint")) throw new UsageException(name + ": no such mode: " + v + " (Escape or Checkpoint)");
+        return v;
     }
 
     static int Int(string[] args, ref int i, int min, int max)

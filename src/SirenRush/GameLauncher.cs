@@ -9,7 +9,9 @@ public static class GameLauncher
     public static int Run(LaunchOptions o)
     {
         var dataDir = o.ResolvedDataDir;
-        Directory.CreateDirectory(dataDir);
+        // Both are checked before anything runs: a bad folder or report path is a usage error, not a crash at the end.
+        UsableFolder(dataDir);
+        if (o.ReportFile != null) WritableFile(o.ReportFile);
         Log.OpenFile(Path.Combine(dataDir, "logs"));
         Log.ResetErrorCount();
         Log.Info("Siren Rush Getaway 3D starting; data folder " + dataDir);
@@ -55,6 +57,34 @@ public static class GameLauncher
             store.Dispose();
             window?.Dispose();
             Log.CloseFile();
+        }
+    }
+
+    static void UsableFolder(string dir)
+    {
+        if (File.Exists(dir)) throw new UsageException("--data-dir: " + dir + " is a file, not a folder");
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new UsageException("--data-dir: cannot use " + dir + ": " + e.Message);
+        }
+    }
+
+    static void WritableFile(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new UsageException("--report: " + path + " is a folder");
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new UsageException("--report: cannot write " + path + ": " + e.Message);
         }
     }
 }

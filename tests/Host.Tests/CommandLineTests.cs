@@ -14,6 +14,9 @@ public class CommandLineTests
     [InlineData("--seconds", "-3")]
     [InlineData("--track", "10")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--car", "10")]
+    [InlineData("--car", "999")]
+    [InlineData("--mode", "NoSuchMode")]
     [InlineData("stray")]
     [InlineData("prefs")]
     [InlineData("prefs", "get")]
@@ -121,5 +124,60 @@ public class CommandLineTests
             SirenRush.Game.GameData.escapeCity01CTTimes[0] = best;
             File.Delete(file);
         }
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_or_a_report_that_cannot_be_written_is_refused_before_the_game_runs()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "sirenrush-paths-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var aFile = Path.Combine(root, "not-a-folder");
+            File.WriteAllText(aFile, "x");
+            var e = Assert.Throws<UsageException>(() => GameLauncher.Run(CommandLine.Parse(["--headless", "--frames", "1", "--data-dir", aFile])));
+            Assert.Contains("--data-dir", e.Message);
+
+            // The report's folder would have to be made inside a file.
+            var report = Path.Combine(aFile, "r.json");
+            e = Assert.Throws<UsageException>(() => GameLauncher.Run(CommandLine.Parse(["--headless", "--frames", "1", "--data-dir", Path.Combine(root, "data"), "--report", report])));
+            Assert.Contains("--report", e.Message);
+            Assert.False(Directory.Exists(Path.Combine(root, "data", "logs")), "the game started before the report path was checked");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    sealed class BrokenWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device");
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void The_log_never_lets_a_write_error_out_and_cuts_a_very_long_line()
+    {
+        var (outBefore, errBefore) = (Console.Out, Console.Error);
+        string? seen = null;
+        void Listen(SirenRush.Engine.LogLevel _, string line) => seen = line;
+        SirenRush.Engine.Log.LineWritten += Listen;
+        try
+        {
+            Console.SetOut(new BrokenWriter());
+            Console.SetError(new BrokenWriter());
+            SirenRush.Engine.Log.Info("a line on a full disk");
+            SirenRush.Engine.Log.Error(new string('x', SirenRush.Engine.Log.MaxLineLength * 3));
+        }
+        finally
+        {
+            Console.SetOut(outBefore);
+            Console.SetError(errBefore);
+            SirenRush.Engine.Log.LineWritten -= Listen;
+        }
+        Assert.NotNull(seen);
+        Assert.True(seen!.Length <= SirenRush.Engine.Log.MaxLineLength + 2);
     }
 }

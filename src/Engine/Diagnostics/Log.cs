@@ -14,6 +14,7 @@ public static class Log
 {
     static readonly object gate = new();
     static StreamWriter? file;
+    static long fileCharacters;
     static int errorCount;
 
     /// <summary>Lowest level written to the console.</summary>
@@ -32,24 +33,55 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Longest line kept, in characters; the rest is cut.</summary>
+    public const int MaxLineLength = 8192;
+
+    /// <summary>Characters one run's file may take; past it the file gets one last line and no more.</summary>
+    public const long MaxFileCharacters = 50L * 1024 * 1024;
+
     public static void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Error) Interlocked.Increment(ref errorCount);
+        if (message.Length > MaxLineLength) message = string.Concat(message.AsSpan(0, MaxLineLength), " …");
         lock (gate)
         {
+            // The log never takes the game down: a full disk or a closed console only loses lines.
             if (level >= ConsoleLevel)
             {
-                var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
-                w.WriteLine(Prefix(level) + message);
+                try
+                {
+                    var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
+                    w.WriteLine(Prefix(level) + message);
+                }
+                catch (IOException) { }
             }
-            if (file != null)
-            {
-                file.Write(DateTime.Now.ToString("HH:mm:ss.fff "));
-                file.Write(Prefix(level));
-                file.WriteLine(message);
-            }
+            if (file != null) WriteToFile(level, message);
         }
         LineWritten?.Invoke(level, message);
+    }
+
+    static void WriteToFile(LogLevel level, string message)
+    {
+        try
+        {
+            if (fileCharacters + message.Length > MaxFileCharacters)
+            {
+                file!.WriteLine("[warn] the log of this run is full; later lines go to the console only");
+                file.Dispose();
+                file = null;
+                return;
+            }
+            fileCharacters += message.Length + 24;
+            file!.Write(DateTime.Now.ToString("HH:mm:ss.fff "));
+            file.Write(Prefix(level));
+            file.WriteLine(message);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // The disk is full or gone: stop writing the file, keep the game running.
+            try { file?.Dispose(); } catch (IOException) { }
+            file = null;
+        }
     }
 
     static string Prefix(LogLevel level) => level switch
@@ -75,6 +107,7 @@ public static class Log
             {
                 file?.Dispose();
                 file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                fileCharacters = 0;
             }
             var old = new DirectoryInfo(logsFolder).GetFiles("run-*.log");
             Array.Sort(old, (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
@@ -94,7 +127,7 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
+            try { file?.Dispose(); } catch (IOException) { }
             file = null;
         }
     }
