@@ -12,6 +12,8 @@ public static class GameLauncher
         // Both are checked before anything runs: a bad folder or report path is a usage error, not a crash at the end.
         UsableFolder(dataDir);
         if (o.ReportFile != null) WritableFile(o.ReportFile);
+        // Two copies on one profile would each save over the other's games: the second one is turned away.
+        using var folderLock = LockFolder(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "logs"));
         Log.ResetErrorCount();
         Log.Info("Siren Rush Getaway 3D starting; data folder " + dataDir);
@@ -65,6 +67,23 @@ public static class GameLauncher
         if (File.Exists(dir)) throw new UsageException("--data-dir: " + dir + " is a file, not a folder");
         try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new UsageException("--data-dir: cannot use " + dir + ": " + e.Message);
+        }
+    }
+
+    /// <summary>Held for the whole run; the lock goes with the process, however it ends.</summary>
+    public const string LockFileName = "game.lock";
+
+    static FileStream LockFolder(string dir)
+    {
+        var path = Path.Combine(dir, LockFileName);
+        try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (IOException)
+        {
+            throw new UsageException("another copy of the game is running on the data folder " + dir + "; close it first, or give this one its own --data-dir");
+        }
+        catch (UnauthorizedAccessException e)
         {
             throw new UsageException("--data-dir: cannot use " + dir + ": " + e.Message);
         }

@@ -180,4 +180,26 @@ public class CommandLineTests
         Assert.NotNull(seen);
         Assert.True(seen!.Length <= SirenRush.Engine.Log.MaxLineLength + 2);
     }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_is_turned_away()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sirenrush-lock-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // The first copy holds the folder's lock for its whole run.
+            using (new FileStream(Path.Combine(dir, GameLauncher.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+            {
+                var e = Assert.Throws<UsageException>(() => GameLauncher.Run(CommandLine.Parse(["--headless", "--frames", "1", "--data-dir", dir])));
+                Assert.Contains("another copy of the game", e.Message);
+                Assert.False(File.Exists(Path.Combine(dir, PrefsCommand.StoreFileName)));
+            }
+            Assert.Equal(0, GameLauncher.Run(CommandLine.Parse(["--headless", "--frames", "1", "--data-dir", dir])));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
