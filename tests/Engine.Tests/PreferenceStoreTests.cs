@@ -306,4 +306,26 @@ public class PreferenceStoreTests
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
     }
+
+    [Fact]
+    public void A_value_of_another_type_reads_as_the_default_and_is_told_once()
+    {
+        var s = PreferenceStore.InMemory();
+        string key = "Coins" + Guid.NewGuid().ToString("N");
+        s.SetString(key, "abc");
+        int told = 0;
+        void Count(LogLevel level, string line)
+        {
+            if (level == LogLevel.Warning && line == "preferences: " + key + " holds string, not int; using the default") Interlocked.Increment(ref told);
+        }
+        Log.LineWritten += Count;
+        try
+        {
+            Assert.Equal(7, s.GetInt(key, 7));
+            Assert.Equal(7, s.GetInt(key, 7));
+            Assert.Equal("abc", s.GetString(key));
+        }
+        finally { Log.LineWritten -= Count; }
+        Assert.Equal(1, told);
+    }
 }

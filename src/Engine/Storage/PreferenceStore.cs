@@ -22,6 +22,8 @@ public sealed partial class PreferenceStore : IDisposable
         // A deleted key stays as a tombstone until the save that removes its row.
         public bool Deleted;
         public bool Dirty;
+        // A read of another type is told once: the value is kept, the reader gets its default.
+        public bool WrongTypeTold;
     }
 
     readonly Dictionary<string, Slot> slots = new(StringComparer.Ordinal);
@@ -52,21 +54,24 @@ public sealed partial class PreferenceStore : IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         var s = Find(key);
-        return s != null && s.Type == PreferenceType.Int ? s.Int : defaultValue;
+        if (s == null) return defaultValue;
+        return s.Type == PreferenceType.Int ? s.Int : WrongType(key, s, PreferenceType.Int, defaultValue);
     }
 
     /// <summary>The key's float, or <paramref name="defaultValue"/> when it is absent or holds another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         var s = Find(key);
-        return s != null && s.Type == PreferenceType.Float ? s.Float : defaultValue;
+        if (s == null) return defaultValue;
+        return s.Type == PreferenceType.Float ? s.Float : WrongType(key, s, PreferenceType.Float, defaultValue);
     }
 
     /// <summary>The key's string, or <paramref name="defaultValue"/> when it is absent or holds another type.</summary>
     public string GetString(string key, string defaultValue = "")
     {
         var s = Find(key);
-        return s != null && s.Type == PreferenceType.String ? s.Text! : defaultValue;
+        if (s == null) return defaultValue;
+        return s.Type == PreferenceType.String ? s.Text! : WrongType(key, s, PreferenceType.String, defaultValue);
     }
 
     /// <summary>Sets the key to an int, replacing a value of another type. Reaches disk on the next save.</summary>
@@ -135,6 +140,17 @@ public sealed partial class PreferenceStore : IDisposable
         return list;
     }
 
+    static T WrongType<T>(string key, Slot s, PreferenceType wanted, T defaultValue)
+    {
+        if (!s.WrongTypeTold)
+        {
+            s.WrongTypeTold = true;
+            Log.Warning("preferences: " + key + " holds " + s.Type.ToString().ToLowerInvariant() + ", not "
+                + wanted.ToString().ToLowerInvariant() + "; using the default");
+        }
+        return defaultValue;
+    }
+
     Slot? Find(string key)
     {
         if (key == null) return null;
@@ -153,6 +169,7 @@ public sealed partial class PreferenceStore : IDisposable
     void Changed(Slot s, PreferenceType type)
     {
         s.Type = type;
+        s.WrongTypeTold = false;
         s.Deleted = false;
         s.Dirty = true;
         pending = true;
