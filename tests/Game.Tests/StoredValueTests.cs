@@ -90,4 +90,42 @@ public class StoredValueTests
         Assert.Equal(expected, CurrencyManager.gameCurrency);
         Assert.Equal(expected, w.Prefs.GetInt("TotalCurrency", 0));
     }
+
+    [Fact]
+    public void A_game_over_saves_experience_coins_and_records_in_one_transaction()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sirenrush-gameover-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "preferences.db");
+        try
+        {
+            using (var store = PreferenceStore.Open(file))
+            {
+                using var w = new TestWorld(store);
+                GameData.playingMode = "Escape";
+                w.Prefs.SetInt("FirstTimeCheckPlayerLevel", 0);
+                w.Add<GameData>();
+                w.Add<CurrencyManager>();
+                var state = w.Add<GameState>("GameState");
+                w.Step();
+                GameState.isPlaying = true;
+                GameState.survivalTime = 42f;
+                GameState.playerScore = 142;
+                long before = store.SaveCount;
+
+                NotificationCenter.DefaultCenter.PostNotification(state, "OpenGameOverPopup");
+                GameState.GameOver();
+
+                Assert.Equal(1, store.SaveCount - before);
+            }
+            using var again = PreferenceStore.Open(file);
+            Assert.Equal(42, again.GetInt("PlayerEXP"));
+            Assert.Equal(142 + 100, again.GetInt("TotalCurrency"));
+            Assert.Equal(142, again.GetInt("PlayerScoreRecordEscapeCity01Escape"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

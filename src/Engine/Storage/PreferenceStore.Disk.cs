@@ -150,6 +150,9 @@ public sealed partial class PreferenceStore
     /// in-memory store or when nothing changed. Never throws: when the disk refuses, the error is
     /// logged, the values stay in memory and the next save tries again.
     /// </summary>
+    /// <summary>Transactions committed to the file since it was opened.</summary>
+    public long SaveCount { get; private set; }
+
     public void Save()
     {
         if (!pending || connection == null) return;
@@ -182,6 +185,7 @@ public sealed partial class PreferenceStore
                     upsert.ExecuteNonQuery();
                 }
                 tx.Commit();
+                SaveCount++;
             }
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)

@@ -135,14 +135,17 @@ public sealed class GameData : Component
         p.Save();
     }
 
-    public static void AddPlayerEXP(int addedPlayerEXP)
+    public static void AddPlayerEXP(int addedPlayerEXP) => AddPlayerEXP(addedPlayerEXP, save: true);
+
+    /// <summary>With <paramref name="save"/> false the experience waits for the caller's own save, so it reaches disk with the game's other results.</summary>
+    internal static void AddPlayerEXP(int addedPlayerEXP, bool save)
     {
-        totalPlayerEXP += addedPlayerEXP;
-        playerEXP += addedPlayerEXP;
+        totalPlayerEXP = StoredNumbers.Add(totalPlayerEXP, addedPlayerEXP);
+        playerEXP = StoredNumbers.Add(playerEXP, addedPlayerEXP);
         LevelUp();
         var p = RunningEngine.Prefs;
         StoreLevel(p);
-        p.Save();
+        if (save) p.Save();
     }
 
     static void LevelUp()

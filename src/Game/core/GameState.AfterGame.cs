@@ -116,11 +116,11 @@ public sealed partial class GameState
         {
             case "Escape":
                 playerMoney = playerScore;
-                CalculatePlayerEXP();
+                CalculatePlayerEXP(save: false);
                 gPGDemoScript?.PostScoreToDataCurrentLeaderboard(playerScore);
                 break;
             case "Checkpoint":
-                CalculatePlayerEXP();
+                CalculatePlayerEXP(save: false);
                 Log.Info("Non penso di dare soldi in questa modalità");
                 break;
         }

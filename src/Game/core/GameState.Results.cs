@@ -14,7 +14,8 @@ public sealed partial class GameState
             case "Escape":
                 if (!gameOver)
                 {
-                    CalculatePlayerEXP();
+                    // The game's end follows at once and saves everything together.
+                    CalculatePlayerEXP(save: false);
                     gPGDemoScript?.PostScoreToDataCurrentLeaderboard(playerScore);
                     PopupOpener.Open(gameOverPopupPrefab, m_canvas);
                 }
@@ -25,7 +26,7 @@ public sealed partial class GameState
                     if (gameWin)
                     {
                         collectedStars += LifeBonus(PlayerLife.playerLifeStatic);
-                        CalculatePlayerEXP();
+                        CalculatePlayerEXP(save: false);
                     }
                     PopupOpener.Open(gameOverCheckpointPopupPrefab, m_canvas);
                 }
@@ -74,14 +75,17 @@ public sealed partial class GameState
     }
 
     /// <summary>Experience of the game, credited to the profile.</summary>
-    public void CalculatePlayerEXP()
+    public void CalculatePlayerEXP() => CalculatePlayerEXP(save: true);
+
+    /// <summary>Without the save, for the ends of a game: <see cref="SetGameData"/> saves the experience with the coins and records, in one transaction.</summary>
+    void CalculatePlayerEXP(bool save)
     {
         float sum = survivalTime
             + deadPolice * GameData.copsEXP
             + collectedCoins * GameData.coinsEXP
             + collectedStars * GameData.escapeCity01CTRewards[GameData.playingCheckpointTrackNumber];
         playerExp = (int)sum;
-        GameData.AddPlayerEXP(playerExp);
+        GameData.AddPlayerEXP(playerExp, save);
     }
 
     /// <summary>Stores the records beaten, the totals and the balance, and flushes.</summary>
