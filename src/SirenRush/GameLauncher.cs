@@ -75,17 +75,23 @@ public static class GameLauncher
     /// <summary>Held for the whole run; the lock goes with the process, however it ends.</summary>
     public const string LockFileName = "game.lock";
 
-    static FileStream LockFolder(string dir)
+    // What the runtime reports when another process holds the lock: a sharing violation on Windows, the
+    // would-block error of the lock call elsewhere (11 on Linux, 35 on macOS).
+    static bool HeldElsewhere(IOException e) => e.HResult is unchecked((int)0x80070020) or 11 or 35;
+
+    static FileStream? LockFolder(string dir)
     {
         var path = Path.Combine(dir, LockFileName);
         try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
-        catch (IOException)
+        catch (IOException e) when (HeldElsewhere(e))
         {
             throw new UsageException("another copy of the game is running on the data folder " + dir + "; close it first, or give this one its own --data-dir");
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException("--data-dir: cannot use " + dir + ": " + e.Message);
+            // A folder that cannot take the lock cannot take the store's writes either; the store tells the player.
+            Log.Warning("the data folder " + dir + " cannot be locked (" + e.Message + "); running without the lock");
+            return null;
         }
     }
 

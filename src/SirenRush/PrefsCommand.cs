@@ -58,8 +58,7 @@ public static class PrefsCommand
                     case "float": store.SetFloat(a[1], floatValue); break;
                     default: store.SetString(a[1], a[3]); break;
                 }
-                store.Save();
-                return 0;
+                return Saved(store, stderr);
             case "delete":
                 if (!store.HasKey(a[1]))
                 {
@@ -67,10 +66,18 @@ public static class PrefsCommand
                     return 1;
                 }
                 store.DeleteKey(a[1]);
-                store.Save();
-                return 0;
+                return Saved(store, stderr);
         }
         return 2;
+    }
+
+    // A change that never reached the disk is a failure, not a success.
+    static int Saved(PreferenceStore store, TextWriter stderr)
+    {
+        store.Save();
+        if (!store.HasUnsavedChanges) return 0;
+        stderr.WriteLine("prefs: the change could not be saved to " + (store.FilePath ?? "the store") + "; nothing was changed on disk");
+        return 1;
     }
 
     /// <summary>The store as a JSON object of key → {"type", "value"}.</summary>

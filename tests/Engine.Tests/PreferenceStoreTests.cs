@@ -328,4 +328,28 @@ public class PreferenceStoreTests
         finally { Log.LineWritten -= Count; }
         Assert.Equal(1, told);
     }
+
+    [Fact]
+    public void A_store_that_reads_but_cannot_be_written_is_found_out_by_the_write_probe_and_loses_nothing()
+    {
+        using var dir = new PreferenceFolder();
+        using var s = PreferenceStore.Open(dir.Store);
+        s.SetInt("Coins", 7);
+        s.Save();
+        Assert.True(s.TryWriteProbe(out _));
+        Assert.False(s.HasUnsavedChanges);
+
+        // The same as a read-only file: every write is refused.
+        using (var cmd = s.Connection!.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA query_only = 1";
+            cmd.ExecuteNonQuery();
+        }
+        Assert.False(s.TryWriteProbe(out var why));
+        Assert.False(string.IsNullOrEmpty(why));
+        s.SetInt("Coins", 8);
+        s.Save();
+        Assert.True(s.HasUnsavedChanges);          // a caller can tell the change did not reach the disk
+        Assert.Equal(8, s.GetInt("Coins"));         // and the session keeps it in memory
+    }
 }

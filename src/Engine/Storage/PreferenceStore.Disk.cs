@@ -24,6 +24,7 @@ public sealed partial class PreferenceStore
     const string NoticeEmptyFresh = "Your saved progress file was empty, so a fresh profile was started.";
     const string NoticeMissingRestored = "Your saved progress was missing, so the last good copy was restored.";
     const string NoticeUnsaved = "Your saved progress could not be opened, so progress made now will not be saved.";
+    const string NoticeCannotSave = "Your progress cannot be saved: the data folder or its file cannot be written (read-only, full or not yours). Progress made now will be lost when the game closes.";
 
     SqliteConnection? connection;
     SqliteCommand? upsert, delete, deleteAll;
@@ -57,6 +58,12 @@ public sealed partial class PreferenceStore
         try
         {
             store.OpenFile(path);
+            // A file that reads but cannot be written would lose the whole session without a word.
+            if (!store.TryWriteProbe(out var why))
+            {
+                store.RecoveryNotice = NoticeCannotSave;
+                Log.Error($"preferences: {path} cannot be written ({why}); progress made now will not be saved");
+            }
         }
         catch (Exception e)
         {
@@ -67,6 +74,28 @@ public sealed partial class PreferenceStore
             Log.Error($"preferences: cannot open or recover {path} ({e.Message}); keeping this session's preferences in memory only");
         }
         return store;
+    }
+
+    /// <summary>Tries a write and takes it back: false, with SQLite's reason, when the file or its folder refuses.</summary>
+    internal bool TryWriteProbe(out string why)
+    {
+        why = "";
+        if (connection == null) return false;
+        try
+        {
+            using var tx = connection.BeginTransaction();
+            using var cmd = connection.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "INSERT OR REPLACE INTO preferences (key, type, value) VALUES ('\u0001write-probe', 0, 0)";
+            cmd.ExecuteNonQuery();
+            tx.Rollback();
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            why = e.Message;
+            return false;
+        }
     }
 
     void OpenFile(string path)

@@ -27,6 +27,9 @@ public sealed partial class PreferenceStore : IDisposable
     }
 
     readonly Dictionary<string, Slot> slots = new(StringComparer.Ordinal);
+
+    /// <summary>True while changes wait for a save: after <c>Save</c>, true means the disk refused them (or there is no file).</summary>
+    public bool HasUnsavedChanges => pending;
     bool pending;
     bool clearOnSave;
 
