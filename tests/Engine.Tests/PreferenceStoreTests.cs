@@ -352,4 +352,13 @@ public class PreferenceStoreTests
         Assert.True(s.HasUnsavedChanges);          // a caller can tell the change did not reach the disk
         Assert.Equal(8, s.GetInt("Coins"));         // and the session keeps it in memory
     }
+
+    [Fact]
+    public void A_folder_is_flushed_after_the_store_renames_in_it()
+    {
+        using var dir = new PreferenceFolder();
+        File.WriteAllText(dir.Store + ".probe", "x");
+        Assert.Equal(!OperatingSystem.IsWindows(), FolderSync.FlushFolderOf(dir.Store + ".probe"));
+        Assert.False(FolderSync.FlushFolderOf(Path.Combine(dir.Path, "no-such-folder", "file")));
+    }
 }

@@ -415,6 +415,7 @@ public sealed partial class PreferenceStore
             Scalar(stale, "PRAGMA user_version");
         }
         File.Move(temp, path, overwrite: true);
+        FolderSync.FlushFolderOf(path);
     }
 
     /// <summary>Copies the open, checked store to the last-good file with SQLite's backup.</summary>
@@ -432,6 +433,7 @@ public sealed partial class PreferenceStore
             }
             // The rename is atomic, so a kill mid-backup leaves the previous copy whole.
             File.Move(temp, lastGood, overwrite: true);
+            FolderSync.FlushFolderOf(lastGood);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -446,6 +448,7 @@ public sealed partial class PreferenceStore
         for (int i = 2; File.Exists(aside); i++) aside = $"{file}.corrupt-{stamp}-{i}";
         // Only the database file moves; SQLite deals with any -journal or -wal beside it.
         File.Move(file, aside);
+        FolderSync.FlushFolderOf(aside);
         return aside;
     }
 
