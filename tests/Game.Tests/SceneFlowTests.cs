@@ -125,4 +125,23 @@ public class SceneFlowTests
         var car = w.Engine.FindWithTag(GameTags.Player)!;
         Assert.Equal(CarCatalogue.Masses[3], car.GetComponent<Rigidbody>()!.Mass);
     }
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("-1")]
+    [InlineData("")]
+    [InlineData("99")]
+    [InlineData("1e3")]
+    public void A_stored_car_that_is_not_in_the_garage_starts_the_game_with_the_first_car(string stored)
+    {
+        using var w = new TestWorld();
+        GameScenes.RegisterAll(w.Engine);
+        w.Prefs.SetString("SelectedCarID", stored == "" ? new string('7', 5000) : stored);
+        w.Engine.LoadScene(GameScenes.EscapeCity01);
+        w.Step(2);
+        var car = w.Engine.FindWithTag(GameTags.Player)!;
+        Assert.Equal(CarCatalogue.Masses[0], car.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(1, w.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("PlayerSpawner: car id ", StringComparison.Ordinal)));
+        Assert.Equal(0, w.Lines.Count(l => l.Level == LogLevel.Error));
+    }
 }
