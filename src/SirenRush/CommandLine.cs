@@ -9,6 +9,7 @@ public static class CommandLine
 Usage: SirenRush [options]
        SirenRush prefs list | get KEY | set KEY int|float|string VALUE | delete KEY   [--data-dir DIR]
        SirenRush bench [--frames N] [--window]
+       SirenRush soak --minutes M [--seed N]
 
 Options:
   --data-dir DIR        where the profile, leaderboard and logs live
@@ -36,7 +37,7 @@ Options:
         var o = new LaunchOptions();
         var rest = new List<string>();
         int i = 0;
-        if (args.Length > 0 && (args[0] == "prefs" || args[0] == "bench"))
+        if (args.Length > 0 && (args[0] == "prefs" || args[0] == "bench" || args[0] == "soak"))
         {
             o.Command = args[0];
             i = 1;
@@ -63,6 +64,7 @@ Options:
                 case "--car": o.Car = Int(args, ref i, 0, SirenRush.Game.CarCatalogue.Count - 1); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--window" when o.Command == "bench": o.BenchWindow = true; break;
+                case "--minutes" when o.Command == "soak": o.Minutes = Int(args, ref i, 1, 24 * 60); break;
                 case "--seed": o.Seed = Int(args, ref i, int.MinValue, int.MaxValue); o.SeedGiven = true; break;
                 case "--report": o.ReportFile = Value(args, ref i); break;
                 case "--screenshot": o.ScreenshotFile = Value(args, ref i); break;
@@ -75,7 +77,8 @@ Options:
             }
         }
         o.CommandArgs = rest.ToArray();
-        if (o.Command == "bench" && rest.Count > 0) throw new UsageException("unexpected argument: " + rest[0]);
+        if (o.Command is "bench" or "soak" && rest.Count > 0) throw new UsageException("unexpected argument: " + rest[0]);
+        if (o.Command == "soak" && o.Minutes == null) throw new UsageException("soak needs --minutes M");
         if (o.Command == "prefs") CheckPrefsArgs(o.CommandArgs);
         return o;
     }

@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public bool TrackBrowser;
     public int? Car;
     public bool Autoplay;
+    /// <summary>Simulated minutes of the soak command.</summary>
+    public int? Minutes;
     public bool BenchWindow;
     public int Seed = 1;
     public bool SeedGiven;

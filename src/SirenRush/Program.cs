@@ -9,6 +9,7 @@ try
         "help" => Help(),
         "prefs" => PrefsCommand.Run(options, Console.Out, Console.Error),
         "bench" => BenchCommand.Run((int)(options.Frames ?? BenchCommand.DefaultFrames), options.BenchWindow, Console.Out),
+        "soak" => SoakCommand.Run(options.Minutes!.Value, options.Seed, Console.Out),
         _ => GameLauncher.Run(options),
     };
 }

@@ -126,4 +126,18 @@ public class SceneLoadingTests
         Assert.Equal(mode == "CollectCoins", world.Logged("SONO in CollectCoins"));
         Assert.Equal(mode == "CollectCoins" && !loads, world.Logged("Non ho abbastanza hearts per giocare, devo aspettare :("));
     }
+
+    [Fact]
+    public void Objects_to_destroy_that_are_already_gone_are_dropped_so_no_old_scene_stays_alive()
+    {
+        using var w = new TestWorld();
+        var old = w.Object("OldGameState");
+        SceneLoader.AddObjectToDestroy(old);
+        // The scene went without the loader: its object is destroyed but still listed.
+        w.Engine.Destroy(old);
+        w.Step();
+        var current = w.Object("GameState");
+        SceneLoader.AddObjectToDestroy(current);
+        Assert.Equal(new[] { current }, SceneLoader.objsToDestroy);
+    }
 }

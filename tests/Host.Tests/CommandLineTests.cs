@@ -202,4 +202,17 @@ public class CommandLineTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_short_soak_plays_games_back_to_back_and_passes_with_its_series()
+    {
+        var output = new StringWriter();
+        int code = SirenRush.Bench.SoakCommand.Run(4, 2, output);
+        var text = output.ToString();
+        Assert.True(code == 0, text);
+        Assert.Contains("soak: PASS", text);
+        using var doc = JsonDocument.Parse(text[..(text.LastIndexOf('}') + 1)]);
+        Assert.Equal(4, doc.RootElement.GetProperty("minutes").GetArrayLength());
+        Assert.True(doc.RootElement.GetProperty("minutes")[3].GetProperty("games").GetInt32() >= 2);
+    }
 }

@@ -29,6 +29,9 @@ public sealed class NotificationCenter
     {
         ArgumentNullException.ThrowIfNull(observer);
         ArgumentNullException.ThrowIfNull(name);
+        // Observers of a scene that is gone would keep that whole scene alive under a message that is seldom
+        // or never posted again: a new observer (a new scene) drops them from every list.
+        foreach (var l in byName.Values) l.items.RemoveAll(isGone);
         if (!byName.TryGetValue(name, out var list)) byName[name] = list = new Observers();
         if (!list.items.Contains(observer)) list.items.Add(observer);
     }

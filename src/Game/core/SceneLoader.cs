@@ -14,7 +14,15 @@ public sealed class SceneLoader : Component
     /// <summary>1 until the first scene change made here: the start-up menu's one-time work reads it.</summary>
     public static int homeFirstLaunch = 1;
 
-    public static void AddObjectToDestroy(SceneObject objToAdd) => objsToDestroy.Add(objToAdd);
+    public static void AddObjectToDestroy(SceneObject objToAdd)
+    {
+        // A scene left without this loader (loaded straight by the engine) leaves its objects here destroyed:
+        // dropped now, or each would keep its whole old scene alive.
+        objsToDestroy.RemoveAll(isGone);
+        objsToDestroy.Add(objToAdd);
+    }
+
+    static readonly Predicate<SceneObject> isGone = static o => o == null || o.IsDestroyed;
 
     public static void StaticLoadNewScene(string sceneName)
     {
