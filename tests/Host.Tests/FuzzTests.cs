@@ -1,0 +1,67 @@
+using System.Text;
+
+namespace SirenRush.Host.Tests;
+
+/// <summary>Random input never gets past the readers as an exception: the command line refuses with a reason, files fall back.</summary>
+public class FuzzTests
+{
+    static readonly string[] Words =
+    [
+        "--data-dir", "--settings", "--windowed", "--fullscreen", "--width", "--height", "--headless", "--frames",
+        "--seconds", "--scene", "--mode", "--track", "--track-browser", "--car", "--autoplay", "--seed", "--report",
+        "--screenshot", "--help", "--minutes", "--window", "prefs", "bench", "soak", "list", "get", "set", "delete",
+        "int", "float", "string", "Escape", "Checkpoint", "MainMenu", "0", "-1", "9", "10", "1e9", "NaN", "∞", "",
+        "--", "-", "x", "999999999999", "0.5", "-0", "Velocità", "\u0000", "--frames=3",
+    ];
+
+    static string RandomText(Random r, int max)
+    {
+        var sb = new StringBuilder();
+        int n = r.Next(max);
+        for (int i = 0; i < n; i++) sb.Append((char)r.Next(0, r.Next(2) == 0 ? 128 : 0x3000));
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void Random_command_lines_are_read_or_refused_with_a_reason()
+    {
+        var r = new Random(20261224);
+        for (int run = 0; run < 5000; run++)
+        {
+            var args = new string[r.Next(0, 7)];
+            for (int i = 0; i < args.Length; i++) args[i] = r.Next(5) == 0 ? RandomText(r, 12) : Words[r.Next(Words.Length)];
+            try { CommandLine.Parse(args); }
+            catch (UsageException e) { Assert.False(string.IsNullOrWhiteSpace(e.Message), string.Join(' ', args)); }
+        }
+    }
+
+    [Fact]
+    public void Random_settings_files_fall_back_to_the_defaults_without_an_exception()
+    {
+        var r = new Random(7);
+        var path = Path.Combine(Path.GetTempPath(), "sirenrush-fuzz-" + Guid.NewGuid().ToString("N") + ".json");
+        var seeds = new[] { "{}", "{\"Ads\":{\"Fill\":1}}", "[", "{\"a\":", "{\"a\":{\"b\":{\"c\":[1,2,{\"d\":null}]}}}" };
+        try
+        {
+            for (int run = 0; run < 500; run++)
+            {
+                var text = seeds[r.Next(seeds.Length)];
+                // Cut, spliced with noise, or noise alone.
+                text = r.Next(3) switch
+                {
+                    0 => text[..r.Next(text.Length + 1)],
+                    1 => text.Insert(r.Next(text.Length + 1), RandomText(r, 8)),
+                    _ => RandomText(r, 64),
+                };
+                File.WriteAllText(path, text);
+                var s = SirenRush.Engine.SettingsFile.Load(path);
+                Assert.Equal(3, s.GetInt("No.Such.Key", 3));
+            }
+            var bytes = new byte[4096];
+            r.NextBytes(bytes);
+            File.WriteAllBytes(path, bytes);
+            Assert.NotNull(SirenRush.Engine.SettingsFile.Load(path));
+        }
+        finally { File.Delete(path); }
+    }
+}
