@@ -45,7 +45,8 @@ public static class PlayHud
         frame.OutlineColor = Palette.Outline;
         frame.OutlineWidth = 2f;
         frame.BlocksPointer = false;
-        frame.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 22f), new Vector2(400f, 46f));
+        // 300 wide so that at 4:3 it still clears the score panel in the top-left corner.
+        frame.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 22f), new Vector2(300f, 46f));
 
         var track = UIFactory.Image(frame.Transform, "LifeBG", Palette.Dark, 12f);
         track.BlocksPointer = false;

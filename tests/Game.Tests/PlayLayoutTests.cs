@@ -1,0 +1,40 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Game.Tests;
+
+/// <summary>The play screen fits every window shape: 4:3, 16:9, 16:10, and both ends of wide.</summary>
+[Collection("Game")]
+public class PlayLayoutTests
+{
+    public static TheoryData<string, int, int> Screens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var mode in new[] { "Escape", "Checkpoint" })
+            foreach (var (w, h) in new[] { (1024, 768), (1280, 720), (1280, 800), (1920, 1080), (2560, 1080) })
+                data.Add(mode, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_hud_and_the_pause_popup_stay_inside_the_window_and_apart(string mode, int width, int height)
+    {
+        using var w = new TestWorld();
+        GameScenes.RegisterAll(w.Engine);
+        w.Prefs.SetInt("ShowTutorial", 0);
+        w.Prefs.SetInt("ShowTutorialCheckpoint", 0);
+        LaunchChoices.Apply(w.Engine, mode, 2, 0, false, null);
+        ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);
+        w.Engine.LoadScene(GameScenes.EscapeCity01);
+        w.Step(3);
+
+        string score = mode == "Escape" ? "ScorePanel" : "CheckpointPanel";
+        GarageMenu.AssertInsideAndApart(w, width, height, score, "LifeBar", "BoostButton", "PauseButton");
+
+        w.Engine.Find("PauseMenu")!.GetComponent<PauseMenu>()!.Pause();
+        w.StepSeconds(0.5f);
+        GarageMenu.AssertInsideAndApart(w, width, height, "PausePopup");
+        GarageMenu.AssertInsideAndApart(w, width, height, "ResumeButton", "RestartButton", "SettingsButton", "QuitButton");
+    }
+}
