@@ -163,9 +163,13 @@ public class CheckpointResultTests
     [InlineData(true, 1280, 720)]
     [InlineData(true, 1920, 1080)]
     [InlineData(true, 1024, 768)]
+    [InlineData(true, 1280, 800)]
+    [InlineData(true, 2560, 1080)]
     [InlineData(false, 1280, 720)]
     [InlineData(false, 1920, 1080)]
     [InlineData(false, 1024, 768)]
+    [InlineData(false, 1280, 800)]
+    [InlineData(false, 2560, 1080)]
     public void The_result_popups_fit_the_window_without_overlaps(bool checkpoint, int width, int height)
     {
         using var w = new TestWorld();
@@ -188,6 +192,6 @@ public class CheckpointResultTests
             Assert.True(r.Width > 0 && frame.Contains(r), n + " leaves the popup: " + r);
         for (int i = 0; i < rects.Length; i++)
             for (int j = i + 1; j < rects.Length; j++)
-                Assert.False(rects[i].r.IntersectsWith(rects[j].r), rects[i].n + " overlaps " + rects[j].n);
+                Assert.False(GarageMenu.Overlap(rects[i].r, rects[j].r), rects[i].n + " overlaps " + rects[j].n);
     }
 }

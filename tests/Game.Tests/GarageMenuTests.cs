@@ -134,6 +134,8 @@ public class GarageMenuTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(2560, 1080)]
     public void Up_and_down_reach_every_menu_button_at_every_shape_of_window(int width, int height)
     {
         using var w = GarageMenu.Open();
@@ -158,6 +160,8 @@ public class GarageMenuTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(2560, 1080)]
     public void The_menus_panels_stay_inside_the_window_and_do_not_overlap(int width, int height)
     {
         using var w = GarageMenu.Open();
