@@ -37,4 +37,26 @@ public class PlayLayoutTests
         GarageMenu.AssertInsideAndApart(w, width, height, "PausePopup");
         GarageMenu.AssertInsideAndApart(w, width, height, "ResumeButton", "RestartButton", "SettingsButton", "QuitButton");
     }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_tutorial_fits_with_its_columns_and_button_apart(string mode, int width, int height)
+    {
+        using var w = new TestWorld();
+        GameScenes.RegisterAll(w.Engine);
+        LaunchChoices.Apply(w.Engine, mode, 2, 0, false, null);
+        ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);
+        w.Engine.LoadScene(GameScenes.EscapeCity01);
+        w.Step(3);
+
+        var root = w.Engine.Find(mode == "Escape" ? "TutorialEscape" : "TutorialCheckpoint")!.Transform;
+        var parts = new[] { "Controls", mode == "Escape" ? "Survive" : "Track", TutorialScreen.CloseButtonName };
+        var rects = parts.Select(n => root.FindDeep(n)!.SceneObject.GetComponent<RectLayout>()!.ScreenRect).ToArray();
+        for (int i = 0; i < rects.Length; i++)
+        {
+            var r = rects[i];
+            Assert.True(r.Left >= 0 && r.Top >= 0 && r.Right <= width && r.Bottom <= height, parts[i] + " leaves the window: " + r);
+            for (int j = i + 1; j < rects.Length; j++) Assert.False(GarageMenu.Overlap(r, rects[j]), parts[i] + " overlaps " + parts[j]);
+        }
+    }
 }
