@@ -48,6 +48,16 @@ public static class GarageMenu
 
     public static bool Shown(TestWorld w, string objectName) => w.Engine.Find(objectName) != null;
 
+    /// <summary>The window shapes every screen must fit: 4:3, 16:9, 16:10, full HD and 21:9.</summary>
+    public static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (1024, 768), (1280, 800), (2560, 1080)];
+
+    public static TheoryData<int, int> WindowSizes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in Sizes) data.Add(w, h);
+        return data;
+    }
+
     /// <summary>Whether two rectangles share more than a sliver: edges that meet exactly can round a hair into each other when the interface is scaled.</summary>
     public static bool Overlap(System.Drawing.RectangleF a, System.Drawing.RectangleF b)
     {

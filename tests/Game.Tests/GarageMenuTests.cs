@@ -131,11 +131,7 @@ public class GarageMenuTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 800)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(GarageMenu.WindowSizes), MemberType = typeof(GarageMenu))]
     public void Up_and_down_reach_every_menu_button_at_every_shape_of_window(int width, int height)
     {
         using var w = GarageMenu.Open();
@@ -157,11 +153,7 @@ public class GarageMenuTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 800)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(GarageMenu.WindowSizes), MemberType = typeof(GarageMenu))]
     public void The_menus_panels_stay_inside_the_window_and_do_not_overlap(int width, int height)
     {
         using var w = GarageMenu.Open();

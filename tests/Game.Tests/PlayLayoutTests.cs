@@ -11,7 +11,7 @@ public class PlayLayoutTests
     {
         var data = new TheoryData<string, int, int>();
         foreach (var mode in new[] { "Escape", "Checkpoint" })
-            foreach (var (w, h) in new[] { (1024, 768), (1280, 720), (1280, 800), (1920, 1080), (2560, 1080) })
+            foreach (var (w, h) in GarageMenu.Sizes)
                 data.Add(mode, w, h);
         return data;
     }

@@ -221,11 +221,7 @@ public class TrackBrowserTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 800)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(GarageMenu.WindowSizes), MemberType = typeof(GarageMenu))]
     public void The_browser_fits_the_window_the_map_and_stars_keep_to_their_places_and_the_keys_reach_every_button(int width, int height)
     {
         using var w = Browser(0);
