@@ -21,14 +21,20 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightMatrix;
+        uniform float shadowOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragShadow;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+            // Where the point lies in the shadow map (0..1 across and in depth). The light's view is affine, so
+            // this interpolates exactly; it sits a little along the normal, so a surface never shades itself.
+            fragShadow = (lightMatrix * vec4(fragPosition + fragNormal * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,6 +44,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragShadow;
         uniform vec4 tint;
         uniform vec3 emission;
         uniform int unlit;
@@ -48,11 +55,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float fogDensity;
         uniform vec3 cameraPosition;
         uniform sampler2D shadowMap;
-        uniform mat4 lightMatrix;
         uniform int shadowFilter;
         uniform float shadowTexel;
         uniform float shadowBias;
-        uniform float shadowOffset;
         out vec4 finalColor;
 
         float tap(vec2 uv, float depth) { return texture(shadowMap, uv).r < depth ? 0.0 : 1.0; }
@@ -60,10 +65,9 @@ internal sealed unsafe class LitShader : IDisposable
         // 1 in the sun, 0 in shadow. Filter 1 blends the four texels around the point by where it lies between
         // them; filter 2 averages nine such blends around it (weights over a 4×4 block of texels), which turns
         // the texels' steps into a soft edge.
-        float sunlit(vec3 n)
+        float sunlit()
         {
-            // A little along the normal, so a surface never shades itself at its own texel's depth.
-            vec3 m = (lightMatrix * vec4(fragPosition + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
+            vec3 m = fragShadow;
             vec2 edge = abs(m.xy - 0.5) * 2.0;
             float outside = max(edge.x, edge.y);
             if (outside >= 1.0 || m.z >= 1.0) return 1.0;
@@ -112,7 +116,7 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 float lambert = max(dot(n, -lightDirection), 0.0);
-                if (shadowFilter > 0 && lambert > 0.0) lambert *= sunlit(n);
+                if (shadowFilter > 0 && lambert > 0.0) lambert *= sunlit();
                 // Hemispheric ambient: full from the sky above, somewhat less from the ground below.
                 float hemi = mix(0.6, 1.0, n.y * 0.5 + 0.5);
                 color = base.rgb * (ambientColor * hemi + lightColor * lambert);
@@ -148,11 +152,17 @@ internal sealed unsafe class LitShader : IDisposable
         shadowTexelLoc = GetShaderLocation(Shader, "shadowTexel");
         shadowBiasLoc = GetShaderLocation(Shader, "shadowBias");
         shadowOffsetLoc = GetShaderLocation(Shader, "shadowOffset");
-        // Raylib binds a material's occlusion map to this sampler on every draw: the shadow map goes there.
-        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap");
+        int unit = ShadowUnit;
+        SetShaderValue(Shader, GetShaderLocation(Shader, "shadowMap"), &unit, ShaderUniformDataType.Int);
     }
 
     public Shader Shader { get; }
+
+    /// <summary>
+    /// The texture unit the shadow map is read from. Bound once for the whole scene rather than as a material
+    /// map, which Raylib would bind and unbind around every draw.
+    /// </summary>
+    public const int ShadowUnit = 4;
 
     /// <summary>What stays the same for the whole frame.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity, Vector3 camera)

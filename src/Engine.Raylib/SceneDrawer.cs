@@ -18,6 +18,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     readonly GpuMeshCache meshes = new();
     readonly EffectDrawer effects = new();
     readonly ShadowMap shadows = new();
+    uint shadowTexture;
     Raylib_cs.Material material;
     MeshRenderer[] transparent = new MeshRenderer[64];
     float[] transparentKeys = new float[64];
@@ -51,9 +52,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             ClearBackground(RlColor.Black);
             return 1;
         }
-        ClearBackground(ToRl(lighting?.SkyHorizonColor ?? camera.ClearColor));
         var light = DirectionalLight.Main(engine);
         int calls = 1 + DrawShadows(engine, camera, light);
+        ClearBackground(ToRl(lighting?.SkyHorizonColor ?? camera.ClearColor));
         if (lighting != null && DrawSky(camera, lighting)) calls++;
 
         var view = camera.ViewMatrix;
@@ -72,6 +73,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shader.SetFrame(lightDir, lightColor, ambient,
             lighting != null ? Rgb(lighting.FogColor) : Vector3.Zero, lighting?.FogDensity ?? 0f, camPos);
 
+        BindShadowMap(shadowTexture);
         var renderers = RenderSystem.Renderers(engine);
         int transparentCount = 0;
         for (int i = 0; i < renderers.Length; i++)
@@ -109,6 +111,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Array.Clear(transparent, 0, transparentCount);
         }
         EndMode3D();
+        BindShadowMap(0);
         return calls + meshDraws;
     }
 
@@ -126,9 +129,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (drawn > 0) filter = quality == ShadowQuality.High ? 2 : 1;
             ShadowDraws = Math.Max(0, drawn);
         }
-        material.Maps[(int)MaterialMapIndex.Occlusion].Texture = filter > 0 ? shadows.Texture : default;
+        shadowTexture = filter > 0 ? shadows.Texture.Id : 0;
         shader.SetShadows(shadows.View, shadows.Resolution, filter, ShadowBias, ShadowNormalOffsetTexels * shadows.View.TexelSize);
         return calls;
+    }
+
+    static void BindShadowMap(uint texture)
+    {
+        Rlgl.ActiveTextureSlot(LitShader.ShadowUnit);
+        if (texture != 0) Rlgl.EnableTexture(texture);
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     void DrawRenderer(MeshRenderer r)
@@ -163,7 +174,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         effects.Dispose();
         // Unloading a material frees its shader too unless it is the default one; ours goes separately.
         material.Shader.Id = Rlgl.GetShaderIdDefault();
-        material.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
         UnloadMaterial(material);
         shader.Dispose();
     }
