@@ -58,6 +58,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int shadowFilter;
         uniform float shadowTexel;
         uniform float shadowBias;
+        uniform vec4 shadowRects[8];
+        uniform int shadowRectCount;
         out vec4 finalColor;
 
         float tap(vec2 uv, float depth) { return texture(shadowMap, uv).r < depth ? 0.0 : 1.0; }
@@ -71,6 +73,14 @@ internal sealed unsafe class LitShader : IDisposable
             vec2 edge = abs(m.xy - 0.5) * 2.0;
             float outside = max(edge.x, edge.y);
             if (outside >= 1.0 || m.z >= 1.0) return 1.0;
+            // Most of the ground lies under no caster's outline: it skips the map altogether.
+            bool under = false;
+            for (int i = 0; i < shadowRectCount; i++)
+            {
+                vec4 r = shadowRects[i];
+                under = under || (m.x >= r.x && m.y >= r.y && m.x <= r.z && m.y <= r.w);
+            }
+            if (!under) return 1.0;
             float depth = m.z - shadowBias;
             float lit;
             vec2 t = m.xy / shadowTexel - 0.5;
@@ -129,7 +139,7 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     readonly int tintLoc, emissionLoc, unlitLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogDensityLoc, cameraLoc;
-    readonly int lightMatrixLoc, shadowFilterLoc, shadowTexelLoc, shadowBiasLoc, shadowOffsetLoc;
+    readonly int lightMatrixLoc, shadowFilterLoc, shadowTexelLoc, shadowBiasLoc, shadowOffsetLoc, shadowRectsLoc, shadowRectCountLoc;
     Vector4 lastTint = new(float.NaN);
     Vector3 lastEmission = new(float.NaN);
     int lastUnlit = -1;
@@ -152,6 +162,8 @@ internal sealed unsafe class LitShader : IDisposable
         shadowTexelLoc = GetShaderLocation(Shader, "shadowTexel");
         shadowBiasLoc = GetShaderLocation(Shader, "shadowBias");
         shadowOffsetLoc = GetShaderLocation(Shader, "shadowOffset");
+        shadowRectsLoc = GetShaderLocation(Shader, "shadowRects");
+        shadowRectCountLoc = GetShaderLocation(Shader, "shadowRectCount");
         int unit = ShadowUnit;
         SetShaderValue(Shader, GetShaderLocation(Shader, "shadowMap"), &unit, ShaderUniformDataType.Int);
     }
@@ -177,9 +189,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// The shadow map's box for this frame and how to filter it (0: no shadows, 1: 2×2 bilinear, 2: 3×3 bilinear);
-    /// <paramref name="bias"/> and <paramref name="normalOffset"/> in world units.
+    /// <paramref name="bias"/> and <paramref name="normalOffset"/> in world units; <paramref name="rects"/> where in the map casters can shade.
     /// </summary>
-    public void SetShadows(in ShadowView view, int resolution, int filter, float bias, float normalOffset)
+    public void SetShadows(in ShadowView view, int resolution, int filter, float bias, float normalOffset, ReadOnlySpan<Vector4> rects)
     {
         SetShaderValue(Shader, shadowFilterLoc, &filter, ShaderUniformDataType.Int);
         if (filter == 0) return;
@@ -190,6 +202,10 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, shadowTexelLoc, &texel, ShaderUniformDataType.Float);
         SetShaderValue(Shader, shadowBiasLoc, &depthBias, ShaderUniformDataType.Float);
         SetShaderValue(Shader, shadowOffsetLoc, &normalOffset, ShaderUniformDataType.Float);
+        int count = Math.Min(rects.Length, ShadowMap.MaxRects);
+        SetShaderValue(Shader, shadowRectCountLoc, &count, ShaderUniformDataType.Int);
+        if (count > 0)
+            fixed (Vector4* p = rects) SetShaderValueV(Shader, shadowRectsLoc, p, ShaderUniformDataType.Vec4, count);
     }
 
     /// <summary>One material's values; unchanged values are not sent again.</summary>

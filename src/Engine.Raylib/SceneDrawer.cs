@@ -130,7 +130,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             ShadowDraws = Math.Max(0, drawn);
         }
         shadowTexture = filter > 0 ? shadows.Texture.Id : 0;
-        shader.SetShadows(shadows.View, shadows.Resolution, filter, ShadowBias, ShadowNormalOffsetTexels * shadows.View.TexelSize);
+        shader.SetShadows(shadows.View, shadows.Resolution, filter, ShadowBias, ShadowNormalOffsetTexels * shadows.View.TexelSize, shadows.Rects);
         return calls;
     }
 

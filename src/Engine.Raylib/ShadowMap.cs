@@ -31,7 +31,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         void main() { }
         """;
 
+    /// <summary>Caster outlines the lit shader tests before looking in the map; more casters merge into the nearest.</summary>
+    public const int MaxRects = 8;
+    /// <summary>Texels around an outline still read: the 4×4 filter's reach and the look-up's offset along the normal.</summary>
+    const float RectMarginTexels = 3f;
+
     readonly Shader depthShader;
+    readonly Vector4[] rects = new Vector4[MaxRects];
     Raylib_cs.Material depthMaterial;
     RenderTexture2D target;
     int failedResolution;
@@ -49,6 +55,11 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>Texels along each side of the map (0 while there is none).</summary>
     public int Resolution { get; private set; }
+
+    /// <summary>Where in the map the casters of the last map drawn can shade (min x, min y, max x, max y, 0..1).</summary>
+    public ReadOnlySpan<Vector4> Rects => rects.AsSpan(0, RectCount);
+
+    public int RectCount { get; private set; }
 
     /// <summary>The depth texture to sample (id 0 while there is none).</summary>
     public Texture2D Texture => target.Depth;
@@ -75,6 +86,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         // so no bias has to fight acne across the cars.
         Rlgl.SetCullFace(0);
         int drawn = 0;
+        RectCount = 0;
         var renderers = RenderSystem.Renderers(engine);
         for (int i = 0; i < renderers.Length; i++)
         {
@@ -82,12 +94,35 @@ internal sealed unsafe class ShadowMap : IDisposable
             if (!r.CastsShadows || !r.Visible || r.Material.Transparent || r.Mesh is not { IndexCount: > 0 } mesh) continue;
             if (!view.Intersects(r.WorldBounds)) continue;
             DrawMesh(meshes.Get(mesh), depthMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+            AddRect(view.MapRect(r.WorldBounds), RectMarginTexels / resolution);
             drawn++;
         }
         EndMode3D();
         Rlgl.SetCullFace(1);
         EndTextureMode();
         return drawn;
+    }
+
+    void AddRect(Vector4 r, float margin)
+    {
+        r += new Vector4(-margin, -margin, margin, margin);
+        if (RectCount < MaxRects)
+        {
+            rects[RectCount++] = r;
+            return;
+        }
+        // Full: grow the rect whose centre is nearest (a car's parts, then its neighbours), which stays conservative.
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < MaxRects; i++)
+        {
+            var o = rects[i];
+            float dx = o.X + o.Z - r.X - r.Z, dy = o.Y + o.W - r.Y - r.W;
+            float d = dx * dx + dy * dy;
+            if (d < bestDistance) { bestDistance = d; best = i; }
+        }
+        var b = rects[best];
+        rects[best] = new Vector4(MathF.Min(b.X, r.X), MathF.Min(b.Y, r.Y), MathF.Max(b.Z, r.Z), MathF.Max(b.W, r.W));
     }
 
     bool EnsureTarget(int resolution)

@@ -74,4 +74,24 @@ public class ShadowViewTests
         Assert.True(v.Intersects(Bounds.FromCenterSize(Focus - Sun * 40f, heli)));
         Assert.False(v.Intersects(Bounds.FromCenterSize(Focus - Sun * (Reach + 20f), heli)));
     }
+
+    [Fact]
+    public void A_casters_rect_in_the_map_holds_its_corners_and_the_ground_it_shades()
+    {
+        var v = Fit(Focus);
+        var box = Bounds.FromCenterSize(Focus + new Vector3(6f, 2.5f, -4f), new Vector3(2f, 5f, 4.5f));
+        var rect = v.MapRect(box);
+        float texel = 1f / Resolution;
+        bool Inside(Vector3 m) => m.X >= rect.X - 1e-5f && m.Y >= rect.Y - 1e-5f && m.X <= rect.Z + 1e-5f && m.Y <= rect.W + 1e-5f;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            Assert.True(Inside(v.ToMap(corner)), "corner " + i);
+            // The ground its top corners shade, down along the light.
+            Assert.True(Inside(v.ToMap(corner + Sun * (corner.Y / -Sun.Y))), "shade of corner " + i);
+        }
+        // Tight: no wider than the box's outline needs (a few texels for a car, not half the map).
+        Assert.InRange(rect.Z - rect.X, 10f * texel, 120f * texel);
+        Assert.False(Inside(v.ToMap(box.Center + new Vector3(12f, 0f, 0f))));
+    }
 }

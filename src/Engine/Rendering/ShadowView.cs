@@ -19,9 +19,11 @@ public readonly struct ShadowView
     /// <summary>World units from the box's face toward the sun to its far face.</summary>
     public readonly float Depth;
     readonly Frustum volume;
+    readonly int resolution;
 
-    ShadowView(in Matrix4x4 view, in Matrix4x4 projection, float texelSize, float depth)
+    ShadowView(in Matrix4x4 view, in Matrix4x4 projection, float texelSize, float depth, int resolution)
     {
+        this.resolution = resolution;
         View = view;
         Projection = projection;
         ViewProjection = view * projection;
@@ -40,13 +42,14 @@ public readonly struct ShadowView
         var dir = lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lightDirection) : -Vector3.UnitY;
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
-        float texel = size / Math.Max(1, resolution);
+        resolution = Math.Max(1, resolution);
+        float texel = size / resolution;
         var f = Vector3.Transform(focus, view);
         float cx = MathF.Round(f.X / texel) * texel, cy = MathF.Round(f.Y / texel) * texel;
         // The view looks down -z: the focus lies at distance -f.Z along the light.
         float near = -f.Z - reach, far = -f.Z + reach;
         float half = size * 0.5f;
-        return new ShadowView(view, Orthographic(cx - half, cx + half, cy - half, cy + half, near, far), texel, far - near);
+        return new ShadowView(view, Orthographic(cx - half, cx + half, cy - half, cy + half, near, far), texel, far - near, resolution);
     }
 
     /// <summary>An orthographic projection of a light-space box (row-vector convention, OpenGL clip depth).</summary>
@@ -58,6 +61,22 @@ public readonly struct ShadowView
 
     /// <summary>False only when the box lies wholly outside the shadow's box (a caster there shades nothing in it).</summary>
     public bool Intersects(in Bounds box) => volume.Intersects(box);
+
+    /// <summary>
+    /// The part of the map a box can shade, as (min x, min y, max x, max y) from 0 to 1 across it: the light
+    /// looks straight along its depth axis, so whatever a caster shades lies under its own outline.
+    /// </summary>
+    public Vector4 MapRect(in Bounds box)
+    {
+        var c = ToMap(box.Center);
+        var e = box.Extents;
+        ref readonly var m = ref View;
+        // The view is a rotation: the outline's half-size is |R| applied to the extents, over the map's size.
+        float scale = 1f / (TexelSize * resolution);
+        float hx = (MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z) * scale;
+        float hy = (MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z) * scale;
+        return new Vector4(c.X - hx, c.Y - hy, c.X + hx, c.Y + hy);
+    }
 
     /// <summary>Where a world point lands in the map: x and y from 0 to 1 across it, z its depth from 0 (sunward face) to 1.</summary>
     public Vector3 ToMap(Vector3 world)
