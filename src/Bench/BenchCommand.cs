@@ -162,7 +162,7 @@ public static class BenchCommand
         w.WriteEndArray();
     }
 
-    /// <summary>Under a window (vsync off): our drawing of the play scene against bare Raylib drawing the same meshes.</summary>
+    /// <summary>Under a window (vsync off): our drawing of the play scene against bare Raylib drawing the same meshes, and with shadows on.</summary>
     static void Drawing(Utf8JsonWriter w, int frames)
     {
         using var host = new RaylibHost(new RaylibHostOptions { VSync = false, Msaa = false });
@@ -177,6 +177,11 @@ public static class BenchCommand
         w.WriteNumber("ratio", Math.Round(r.Ratio, 3));
         w.WriteNumber("drawCalls", r.DrawCalls);
         w.WriteNumber("meshDraws", r.MeshDraws);
+        w.WriteNumber("shadowsLowDrawMedianMs", Math.Round(r.ShadowsLowMedianMs, 3));
+        w.WriteNumber("shadowsHighDrawMedianMs", Math.Round(r.ShadowsHighMedianMs, 3));
+        w.WriteNumber("shadowsHighOverOff", Math.Round(r.EngineMedianMs > 0 ? r.ShadowsHighMedianMs / r.EngineMedianMs : 0, 3));
+        w.WriteNumber("shadowsHighDrawCalls", r.ShadowDrawCalls);
+        w.WriteNumber("shadowCasters", r.ShadowCasters);
         w.WriteEndObject();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SirenRush.Engine;
 using static Raylib_cs.Raylib;
 
 namespace SirenRush.Backend;
@@ -7,7 +8,8 @@ namespace SirenRush.Backend;
 /// <summary>
 /// The one shader every mesh is drawn with: vertex colour × tint, Lambert from one directional light
 /// over a hemispheric ambient (a little brighter from above), emission added on top, and exponential
-/// distance fog. Uniform locations are looked up once.
+/// distance fog. Where the shadow map says something stands between a surface and the sun, the sun's
+/// light is taken away and the ambient stays. Uniform locations are looked up once.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -19,14 +21,20 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightMatrix;
+        uniform float shadowOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragShadow;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+            // Where the point lies in the shadow map (0..1 across and in depth). The light's view is affine, so
+            // this interpolates exactly; it sits a little along the normal, so a surface never shades itself.
+            fragShadow = (lightMatrix * vec4(fragPosition + fragNormal * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,6 +44,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragShadow;
         uniform vec4 tint;
         uniform vec3 emission;
         uniform int unlit;
@@ -45,7 +54,70 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 cameraPosition;
+        uniform sampler2D shadowMap;
+        uniform int shadowFilter;
+        uniform float shadowTexel;
+        uniform float shadowBias;
+        uniform vec4 shadowRects[8];
+        uniform int shadowRectCount;
         out vec4 finalColor;
+
+        float tap(vec2 uv, float depth) { return texture(shadowMap, uv).r < depth ? 0.0 : 1.0; }
+
+        // 1 in the sun, 0 in shadow. Filter 1 blends the four texels around the point by where it lies between
+        // them; filter 2 averages nine such blends around it (weights over a 4×4 block of texels), which turns
+        // the texels' steps into a soft edge.
+        float sunlit()
+        {
+            vec3 m = fragShadow;
+            vec2 edge = abs(m.xy - 0.5) * 2.0;
+            float outside = max(edge.x, edge.y);
+            if (outside >= 1.0 || m.z >= 1.0) return 1.0;
+            // Most of the ground lies under no caster's outline: it skips the map altogether.
+            bool under = false;
+            for (int i = 0; i < shadowRectCount; i++)
+            {
+                vec4 r = shadowRects[i];
+                under = under || (m.x >= r.x && m.y >= r.y && m.x <= r.z && m.y <= r.w);
+            }
+            if (!under) return 1.0;
+            float depth = m.z - shadowBias;
+            float lit;
+            vec2 t = m.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            if (shadowFilter == 1)
+            {
+                vec2 o = (floor(t) + 0.5) * shadowTexel;
+                float a = tap(o, depth), b = tap(o + vec2(shadowTexel, 0.0), depth);
+                float c = tap(o + vec2(0.0, shadowTexel), depth), d = tap(o + vec2(shadowTexel), depth);
+                lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            }
+            else
+            {
+                vec2 origin = (floor(t) - 0.5) * shadowTexel;
+                float corners = tap(origin, depth) + tap(origin + vec2(3.0, 0.0) * shadowTexel, depth)
+                    + tap(origin + vec2(0.0, 3.0) * shadowTexel, depth) + tap(origin + vec2(3.0) * shadowTexel, depth);
+                // Wholly in the sun or wholly in shadow (most pixels): the corners agree and the rest is skipped.
+                if (corners == 0.0 || corners == 4.0) lit = corners * 0.25;
+                else
+                {
+                    lit = 0.0;
+                    for (int y = 0; y < 4; y++)
+                    {
+                        float wy = y == 0 ? 1.0 - f.y : (y == 3 ? f.y : 1.0);
+                        for (int x = 0; x < 4; x++)
+                        {
+                            float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
+                            lit += wx * wy * tap(origin + vec2(x, y) * shadowTexel, depth);
+                        }
+                    }
+                    lit /= 9.0;
+                }
+            }
+            // Fade out toward the map's rim, so shadows do not end at a line far ahead.
+            return mix(lit, 1.0, smoothstep(0.85, 1.0, outside));
+        }
+
         void main()
         {
             vec4 base = fragColor * tint;
@@ -54,6 +126,7 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 float lambert = max(dot(n, -lightDirection), 0.0);
+                if (shadowFilter > 0 && lambert > 0.0) lambert *= sunlit();
                 // Hemispheric ambient: full from the sky above, somewhat less from the ground below.
                 float hemi = mix(0.6, 1.0, n.y * 0.5 + 0.5);
                 color = base.rgb * (ambientColor * hemi + lightColor * lambert);
@@ -66,6 +139,7 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     readonly int tintLoc, emissionLoc, unlitLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogDensityLoc, cameraLoc;
+    readonly int lightMatrixLoc, shadowFilterLoc, shadowTexelLoc, shadowBiasLoc, shadowOffsetLoc, shadowRectsLoc, shadowRectCountLoc;
     Vector4 lastTint = new(float.NaN);
     Vector3 lastEmission = new(float.NaN);
     int lastUnlit = -1;
@@ -83,9 +157,24 @@ internal sealed unsafe class LitShader : IDisposable
         fogColorLoc = GetShaderLocation(Shader, "fogColor");
         fogDensityLoc = GetShaderLocation(Shader, "fogDensity");
         cameraLoc = GetShaderLocation(Shader, "cameraPosition");
+        lightMatrixLoc = GetShaderLocation(Shader, "lightMatrix");
+        shadowFilterLoc = GetShaderLocation(Shader, "shadowFilter");
+        shadowTexelLoc = GetShaderLocation(Shader, "shadowTexel");
+        shadowBiasLoc = GetShaderLocation(Shader, "shadowBias");
+        shadowOffsetLoc = GetShaderLocation(Shader, "shadowOffset");
+        shadowRectsLoc = GetShaderLocation(Shader, "shadowRects");
+        shadowRectCountLoc = GetShaderLocation(Shader, "shadowRectCount");
+        int unit = ShadowUnit;
+        SetShaderValue(Shader, GetShaderLocation(Shader, "shadowMap"), &unit, ShaderUniformDataType.Int);
     }
 
     public Shader Shader { get; }
+
+    /// <summary>
+    /// The texture unit the shadow map is read from. Bound once for the whole scene rather than as a material
+    /// map, which Raylib would bind and unbind around every draw.
+    /// </summary>
+    public const int ShadowUnit = 4;
 
     /// <summary>What stays the same for the whole frame.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity, Vector3 camera)
@@ -96,6 +185,27 @@ internal sealed unsafe class LitShader : IDisposable
         SetVec3(fogColorLoc, fogColor);
         SetShaderValue(Shader, fogDensityLoc, &fogDensity, ShaderUniformDataType.Float);
         SetVec3(cameraLoc, camera);
+    }
+
+    /// <summary>
+    /// The shadow map's box for this frame and how to filter it (0: no shadows, 1: 2×2 bilinear, 2: 3×3 bilinear);
+    /// <paramref name="bias"/> and <paramref name="normalOffset"/> in world units; <paramref name="rects"/> where in the map casters can shade.
+    /// </summary>
+    public void SetShadows(in ShadowView view, int resolution, int filter, float bias, float normalOffset, ReadOnlySpan<Vector4> rects)
+    {
+        SetShaderValue(Shader, shadowFilterLoc, &filter, ShaderUniformDataType.Int);
+        if (filter == 0) return;
+        // Raylib's matrices are column-vector: ours go across transposed.
+        SetShaderValueMatrix(Shader, lightMatrixLoc, Matrix4x4.Transpose(view.ViewProjection));
+        float texel = 1f / resolution;
+        float depthBias = bias / view.Depth;
+        SetShaderValue(Shader, shadowTexelLoc, &texel, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, shadowBiasLoc, &depthBias, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, shadowOffsetLoc, &normalOffset, ShaderUniformDataType.Float);
+        int count = Math.Min(rects.Length, ShadowMap.MaxRects);
+        SetShaderValue(Shader, shadowRectCountLoc, &count, ShaderUniformDataType.Int);
+        if (count > 0)
+            fixed (Vector4* p = rects) SetShaderValueV(Shader, shadowRectsLoc, p, ShaderUniformDataType.Vec4, count);
     }
 
     /// <summary>One material's values; unchanged values are not sent again.</summary>

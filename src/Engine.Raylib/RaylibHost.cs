@@ -66,6 +66,9 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
     /// <summary>Meshes drawn in the last frame.</summary>
     public int LastFrameMeshDraws { get; private set; }
 
+    /// <summary>Casters drawn into the shadow map in the last frame.</summary>
+    public int LastFrameShadowDraws { get; private set; }
+
     /// <summary>The file the interface's texts are drawn with ("built-in" when no system font was found).</summary>
     public string FontSource => ui.FontSource;
 
@@ -133,6 +136,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
         EndDrawing();
         LastFrameDrawCalls = calls;
         LastFrameMeshDraws = meshDraws;
+        LastFrameShadowDraws = scene.ShadowDraws;
     }
 
     public void PlayAudio(AudioMixer mixer, float realSeconds) => audio.Update(mixer, realSeconds);

@@ -8,8 +8,8 @@ using RlColor = Raylib_cs.Color;
 namespace SirenRush.Backend;
 
 /// <summary>
-/// Draws the 3D scene of the main camera: the sky gradient, then every visible renderer with the lit
-/// shader, opaque first, then particles and trails, then transparent renderers back to front without
+/// Draws the 3D scene of the main camera: the sun's shadow map of the casters around the view (as the
+/// engine's render settings ask), the sky gradient, then every visible renderer with the lit shader, opaque first, then particles and trails, then transparent renderers back to front without
 /// writing depth.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
@@ -17,6 +17,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     readonly LitShader shader;
     readonly GpuMeshCache meshes = new();
     readonly EffectDrawer effects = new();
+    readonly ShadowMap shadows = new();
+    uint shadowTexture;
     Raylib_cs.Material material;
     MeshRenderer[] transparent = new MeshRenderer[64];
     float[] transparentKeys = new float[64];
@@ -28,13 +30,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
         material.Shader = shader.Shader;
     }
 
+    // World units: the depth a lit surface may lie behind the map's, and how far along its normal it looks up.
+    const float ShadowBias = 0.05f;
+    const float ShadowNormalOffsetTexels = 1f;
+
     /// <summary>Meshes with a copy on the GPU.</summary>
     public int UploadedMeshes => meshes.Count;
+
+    /// <summary>Casters drawn into the shadow map in the last frame (0 without shadows).</summary>
+    public int ShadowDraws { get; private set; }
 
     /// <summary>Clears, draws the sky and the scene; returns the number of draw calls.</summary>
     public int Draw(GameEngine engine, Engine.Camera? camera, out int meshDraws)
     {
         meshDraws = 0;
+        ShadowDraws = 0;
         meshes.Sweep();
         var lighting = SceneLighting.Current(engine);
         if (camera == null)
@@ -42,8 +52,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             ClearBackground(RlColor.Black);
             return 1;
         }
+        var light = DirectionalLight.Main(engine);
+        int calls = 1 + DrawShadows(engine, camera, light);
         ClearBackground(ToRl(lighting?.SkyHorizonColor ?? camera.ClearColor));
-        int calls = 1;
         if (lighting != null && DrawSky(camera, lighting)) calls++;
 
         var view = camera.ViewMatrix;
@@ -55,7 +66,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        var light = DirectionalLight.Main(engine);
         var lightDir = light != null ? light.Direction : Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
         var lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
         var ambient = lighting != null ? Rgb(lighting.AmbientColor) : new Vector3(0.45f);
@@ -63,6 +73,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shader.SetFrame(lightDir, lightColor, ambient,
             lighting != null ? Rgb(lighting.FogColor) : Vector3.Zero, lighting?.FogDensity ?? 0f, camPos);
 
+        BindShadowMap(shadowTexture);
         var renderers = RenderSystem.Renderers(engine);
         int transparentCount = 0;
         for (int i = 0; i < renderers.Length; i++)
@@ -100,7 +111,35 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Array.Clear(transparent, 0, transparentCount);
         }
         EndMode3D();
+        BindShadowMap(0);
         return calls + meshDraws;
+    }
+
+    /// <summary>Draws the shadow map when the settings and the scene ask for one and hands it to the lit shader; returns the draw calls.</summary>
+    int DrawShadows(GameEngine engine, Engine.Camera camera, DirectionalLight? light)
+    {
+        var quality = engine.Rendering.Settings.Shadows;
+        int filter = 0, calls = 0;
+        if (light == null || quality == ShadowQuality.Off) shadows.Release();
+        else
+        {
+            int drawn = shadows.Render(engine, meshes, camera, light.Direction, quality == ShadowQuality.High ? 2048 : 1024);
+            if (drawn >= 0) calls = 1 + drawn;
+            // No caster in the box: the map is empty, so the lit shader skips its look-ups.
+            if (drawn > 0) filter = quality == ShadowQuality.High ? 2 : 1;
+            ShadowDraws = Math.Max(0, drawn);
+        }
+        shadowTexture = filter > 0 ? shadows.Texture.Id : 0;
+        shader.SetShadows(shadows.View, shadows.Resolution, filter, ShadowBias, ShadowNormalOffsetTexels * shadows.View.TexelSize, shadows.Rects);
+        return calls;
+    }
+
+    static void BindShadowMap(uint texture)
+    {
+        Rlgl.ActiveTextureSlot(LitShader.ShadowUnit);
+        if (texture != 0) Rlgl.EnableTexture(texture);
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     void DrawRenderer(MeshRenderer r)
@@ -130,6 +169,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        shadows.Dispose();
         meshes.Dispose();
         effects.Dispose();
         // Unloading a material frees its shader too unless it is the default one; ours goes separately.

@@ -245,4 +245,50 @@ public class SettingsTests
         Assert.Equal(0, w.Prefs.GetInt(SettingsMenu.PauseOnFocusLossKey, 1));
         Assert.Equal("OFF", Option(w, "PauseOnFocusButton"));
     }
+
+    [Fact]
+    public void Graphics_quality_cycles_through_off_low_and_high_is_stored_shown_and_reaches_the_render_settings()
+    {
+        var (w, _) = Menu();
+        using var _w = w;
+        var settings = w.Engine.Rendering.Settings;
+        Assert.Equal(ShadowQuality.High, settings.Shadows);
+        GarageMenu.Click(w, "SettingsButton");
+        w.Step();
+        Assert.Equal("HIGH", Option(w, "GraphicsButton"));
+
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            GarageMenu.Click(w, "GraphicsButton");
+            seen.Add(Option(w, "GraphicsButton") + "=" + w.Prefs.GetInt(SettingsMenu.GraphicsQualityKey, -1) + "=" + settings.Shadows);
+        }
+        Assert.Equal(new[] { "NO SHADOWS=0=Off", "LOW=1=Low", "HIGH=2=High" }, seen);
+
+        // Left on the focused row steps back.
+        w.Engine.UI.SetFocus(GarageMenu.Find<UIButton>(w, "GraphicsButton"));
+        w.Step();
+        Press(w, Key.Left);
+        Assert.Equal("LOW", Option(w, "GraphicsButton"));
+        Assert.Equal(ShadowQuality.Low, settings.Shadows);
+    }
+
+    [Theory]
+    [InlineData(0, ShadowQuality.Off)]
+    [InlineData(1, ShadowQuality.Low)]
+    [InlineData(2, ShadowQuality.High)]
+    [InlineData(9, ShadowQuality.High)]
+    [InlineData(-1, ShadowQuality.High)]
+    public void The_stored_graphics_quality_is_applied_when_the_menu_or_the_play_scene_starts(int stored, ShadowQuality expected)
+    {
+        var (w, _) = Menu(p => p.SetInt(SettingsMenu.GraphicsQualityKey, stored));
+        using var _w = w;
+        Assert.Equal(expected, w.Engine.Rendering.Settings.Shadows);
+
+        // Straight into play (as --scene does): the play scene applies it too.
+        w.Engine.Rendering.Settings.Shadows = ShadowQuality.High == expected ? ShadowQuality.Off : ShadowQuality.High;
+        w.Engine.LoadScene(GameScenes.EscapeCity01);
+        w.Step();
+        Assert.Equal(expected, w.Engine.Rendering.Settings.Shadows);
+    }
 }

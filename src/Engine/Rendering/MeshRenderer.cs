@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Own switch: a hidden renderer is neither drawn nor counted visible.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Drawn into the sun's shadow map, so it darkens what lies behind it from the sun. Off by default: only
+    /// the things worth the cost (cars) cast, while every lit surface receives.
+    /// </summary>
+    public bool CastsShadows { get; set; }
+
     /// <summary>True when the last visibility pass found it inside the main camera's view.</summary>
     public bool IsVisible { get; internal set; }
 

@@ -17,6 +17,9 @@ public sealed class RenderRegistry
 
     internal RenderRegistry() { }
 
+    /// <summary>The drawing's quality choices, read by the backend each frame.</summary>
+    public RenderSettings Settings { get; } = new();
+
     /// <summary>The enabled mesh renderers (no particular order).</summary>
     public ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(renderers);
 

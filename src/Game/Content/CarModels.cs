@@ -48,7 +48,7 @@ public static class CarModels
     /// <summary>
     /// Adds a model under <paramref name="parent"/>: a child "Body" holding the painted "Shell" and the
     /// "Details" (the renderers a wreck recolours), and beside it "Wheels" and "Lights". Each renderer has
-    /// its own material. Returns the "Body" object.
+    /// its own material; all of them cast shadows. Returns the "Body" object.
     /// </summary>
     public static SceneObject CreateModel(GameEngine engine, Transform parent, CarLook look)
     {
@@ -103,6 +103,7 @@ public static class CarModels
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        r.CastsShadows = true;
     }
 
     static MeshBuilder[] Builders(CarLook look)

@@ -4,7 +4,8 @@ using SirenRush.Engine;
 namespace SirenRush.Game;
 
 /// <summary>
-/// The settings popup: sound, window mode, resolution, frame rate and pausing in the background on the left,
+/// The settings popup: sound, window mode, resolution, frame rate, pausing in the background and the graphics
+/// quality on the left,
 /// the controls on the right. Values are shown from the store (<see cref="CheckOption3D"/>), refreshed on
 /// "CheckPlayerOptions".
 /// </summary>
@@ -25,7 +26,7 @@ public static class SettingsPopup
 
     public static SettingsMenu Build(GameEngine engine, Transform canvas)
     {
-        var popup = ScenePieces.Panel(engine, canvas, "SettingsPopup", new Vector2(820f, 580f), "Settings", out var body);
+        var popup = ScenePieces.Panel(engine, canvas, "SettingsPopup", new Vector2(820f, 640f), "Settings", out var body);
         var popupManager = popup.SceneObject.AddComponent<MinePopupManager>();
         var settingsObj = new SceneObject(engine, "Settings");
         var settings = settingsObj.AddComponent<SettingsMenu>();
@@ -55,11 +56,16 @@ public static class SettingsPopup
         Options(pause, SettingsMenu.PauseOnFocusLossKey, 1, ("OFF", Palette.TextDim), ("ON", Palette.Green));
         MenuButtons.Call(pause, settingsObj, "TogglePauseOnFocusLoss");
 
-        settings.rows = new[] { sound, mode, resolution, pacing, pause };
+        var graphics = Row(left.Transform, 5, "Graphics", "GraphicsButton");
+        Options(graphics, SettingsMenu.GraphicsQualityKey, (int)ShadowQuality.High,
+            ("NO SHADOWS", Palette.TextDim), ("LOW", Palette.Text), ("HIGH", Palette.Green));
+        MenuButtons.Call(graphics, settingsObj, "CycleGraphicsQuality", 1);
+
+        settings.rows = new[] { sound, mode, resolution, pacing, pause, graphics };
 
         var hint = UIFactory.Label(left.Transform, "Hint", "Click or press Enter to change; Left / Right step through.", 16f, Palette.TextDim, TextAlign.Left);
         hint.Wrap = true;
-        hint.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, 318f), new Vector2(450f, 44f));
+        hint.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, 380f), new Vector2(450f, 44f));
 
         ControlsColumn(body);
 

@@ -54,6 +54,8 @@ public static class HelicopterModel
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        // The see-through glow (rotor blur, beam, pool of light) lets the sun through.
+        r.CastsShadows = !material.Transparent;
         return o;
     }
 

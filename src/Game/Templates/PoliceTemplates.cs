@@ -177,18 +177,20 @@ public static class PoliceTemplates
         // The front sits a little toward the camera (the billboard's forward side) so it never fights the back.
         // Facing the camera the bar's +x runs to the viewer's left: the front hangs from its +x end toward -x.
         lifeFrontMesh ??= new MeshBuilder().AddBox(new Vector3(-width / 2f, 0f, -0.03f), new Vector3(width, height, 0.02f), Color.White).Build("Life bar front");
-        Renderer(e, bar.Transform, "Back", lifeBackMesh, new Material(new Color(0.08f, 0.08f, 0.1f)) { Name = "Life bar back", Unlit = true });
-        var front = Renderer(e, bar.Transform, "Front", lifeFrontMesh, new Material(new Color(0.2f, 0.9f, 0.3f)) { Name = "Life bar front", Unlit = true });
+        // A sign floating over the car, not a part of it: it casts no shadow.
+        Renderer(e, bar.Transform, "Back", lifeBackMesh, new Material(new Color(0.08f, 0.08f, 0.1f)) { Name = "Life bar back", Unlit = true }, false);
+        var front = Renderer(e, bar.Transform, "Front", lifeFrontMesh, new Material(new Color(0.2f, 0.9f, 0.3f)) { Name = "Life bar front", Unlit = true }, false);
         front.Transform.LocalPosition = new Vector3(width / 2f, 0f, 0f);
         return front;
     }
 
-    static SceneObject Renderer(GameEngine e, Transform parent, string name, Mesh mesh, Material material)
+    static SceneObject Renderer(GameEngine e, Transform parent, string name, Mesh mesh, Material material, bool castsShadows = true)
     {
         var o = new SceneObject(e, name, parent) { Layer = GameLayers.Police };
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        r.CastsShadows = castsShadows;
         return o;
     }
 }

@@ -5,9 +5,10 @@ using SirenRush.Engine;
 namespace SirenRush.Game;
 
 /// <summary>
-/// The settings popup's rules: sound on or off, the window mode, the resolution, vsync or a frame cap, and
-/// pausing when the window goes to the background. Every choice is stored at once under its own key and
-/// reaches the window through the host's <see cref="IDisplayControl"/> when it has one.
+/// The settings popup's rules: sound on or off, the window mode, the resolution, vsync or a frame cap,
+/// pausing when the window goes to the background, and the graphics quality (the sun's shadows). Every choice
+/// is stored at once under its own key and reaches the window through the host's <see cref="IDisplayControl"/>
+/// when it has one; the graphics quality goes to the engine's render settings, which the window reads each frame.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
@@ -20,6 +21,8 @@ public sealed class SettingsMenu : Component
     public const string WindowXKey = "WindowX";
     public const string WindowYKey = "WindowY";
     public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+    /// <summary>0 no shadows, 1 low, 2 high (<see cref="ShadowQuality"/>).</summary>
+    public const string GraphicsQualityKey = "GraphicsQuality";
 
     /// <summary>The frame caps offered after vsync, in order; 0 is no cap.</summary>
     public static readonly int[] FrameLimits = { 30, 60, 120, 144, 240, 0 };
@@ -32,14 +35,14 @@ public sealed class SettingsMenu : Component
     };
 
     // Row order of the popup, for Left/Right on a focused row.
-    const int SoundRow = 0, ModeRow = 1, ResolutionRow = 2, PacingRow = 3, PauseRow = 4;
+    const int SoundRow = 0, ModeRow = 1, ResolutionRow = 2, PacingRow = 3, PauseRow = 4, GraphicsRow = 5;
 
     public Popup? popup;
     public MinePopupManager? popupManager;
     public UILabel? resolutionText;
     public UILabel? pacingText;
     public UIButton? resolutionButton;
-    /// <summary>The value buttons, top to bottom: sound, mode, resolution, frame rate, pause.</summary>
+    /// <summary>The value buttons, top to bottom: sound, mode, resolution, frame rate, pause, graphics.</summary>
     public UIButton[] rows = Array.Empty<UIButton>();
     /// <summary>The menu's button that opens the popup; it gets the focus back on close.</summary>
     public UIButton? openButton;
@@ -49,7 +52,12 @@ public sealed class SettingsMenu : Component
 
     IDisplayControl? Display => Engine.Host as IDisplayControl;
 
-    protected override void OnCreate() => RefreshTexts();
+    protected override void OnCreate()
+    {
+        // Every scene builds the popup: the stored quality reaches the drawing with the scene's first frame.
+        ApplyGraphics(Engine);
+        RefreshTexts();
+    }
 
     public void Open()
     {
@@ -98,6 +106,7 @@ public sealed class SettingsMenu : Component
             case ResolutionRow: CycleResolution(step); break;
             case PacingRow: CyclePacing(step); break;
             case PauseRow: TogglePauseOnFocusLoss(); break;
+            case GraphicsRow: CycleGraphicsQuality(step); break;
         }
     }
 
@@ -159,6 +168,15 @@ public sealed class SettingsMenu : Component
         popupManager?.CallNotification("CheckPlayerOptions");
     }
 
+    public void CycleGraphicsQuality(int step)
+    {
+        var p = Engine.Prefs;
+        p.SetInt(GraphicsQualityKey, Wrap((int)ReadGraphicsQuality(p) + step, 3));
+        p.Save();
+        ApplyGraphics(Engine);
+        popupManager?.CallNotification("CheckPlayerOptions");
+    }
+
     // ---- applying the stored display ----
 
     /// <summary>Puts the stored window mode, resolution, pacing and window place on the host's window.</summary>
@@ -180,6 +198,16 @@ public sealed class SettingsMenu : Component
         int m = p.GetInt(DisplayModeKey, 0);
         return m is >= 0 and <= 2 ? (DisplayMode)m : DisplayMode.Windowed;
     }
+
+    /// <summary>The stored graphics quality; high when none is stored, and for an unknown number (a newer or damaged store).</summary>
+    public static ShadowQuality ReadGraphicsQuality(PreferenceStore p)
+    {
+        int q = p.GetInt(GraphicsQualityKey, (int)ShadowQuality.High);
+        return q is >= 0 and <= 2 ? (ShadowQuality)q : ShadowQuality.High;
+    }
+
+    /// <summary>Puts the stored graphics quality on the engine's render settings (headless hosts ignore it).</summary>
+    public static void ApplyGraphics(GameEngine engine) => engine.Rendering.Settings.Shadows = ReadGraphicsQuality(engine.Prefs);
 
     /// <summary>The stored resolution, or the window's size (1280 × 720 without a window) when none is stored.</summary>
     public static (int Width, int Height) StoredResolution(GameEngine engine)
