@@ -28,6 +28,14 @@ public sealed partial class PreferenceStore : IDisposable
 
     readonly Dictionary<string, Slot> slots = new(StringComparer.Ordinal);
 
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// True the first time it is asked for <paramref name="key"/>: readers that find a bad value under a key tell
+    /// it once per store, however many of them read it.
+    /// </summary>
+    public bool FirstReport(string key) => reported.Add(key);
+
     /// <summary>True while changes wait for a save: after <c>Save</c>, true means the disk refused them (or there is no file).</summary>
     public bool HasUnsavedChanges => pending;
     bool pending;

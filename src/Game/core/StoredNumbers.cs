@@ -10,15 +10,13 @@ namespace SirenRush.Game;
 /// </summary>
 public static class StoredNumbers
 {
-    // Several components read the same key; the log tells each bad value once per store.
-    static readonly HashSet<(PreferenceStore, string)> told = new();
 
     /// <summary>The int under <paramref name="key"/>, or <paramref name="fallback"/> when it lies outside <paramref name="min"/>..<paramref name="max"/>.</summary>
     public static int Int(PreferenceStore p, string key, int fallback, int min = 0, int max = int.MaxValue)
     {
         int v = p.GetInt(key, fallback);
         if (v >= min && v <= max) return v;
-        if (Tell(p, key)) Log.Warning("stored " + key + " " + v.ToString(CultureInfo.InvariantCulture) + " is out of range; using "
+        if (p.FirstReport(key)) Log.Warning("stored " + key + " " + v.ToString(CultureInfo.InvariantCulture) + " is out of range; using "
             + fallback.ToString(CultureInfo.InvariantCulture));
         return fallback;
     }
@@ -28,14 +26,9 @@ public static class StoredNumbers
     {
         float v = p.GetFloat(key, fallback);
         if (float.IsFinite(v) && v >= 0f) return v;
-        if (Tell(p, key)) Log.Warning("stored " + key + " " + v.ToString(CultureInfo.InvariantCulture) + " is out of range; using "
+        if (p.FirstReport(key)) Log.Warning("stored " + key + " " + v.ToString(CultureInfo.InvariantCulture) + " is out of range; using "
             + fallback.ToString(CultureInfo.InvariantCulture));
         return fallback;
-    }
-
-    static bool Tell(PreferenceStore p, string key)
-    {
-        lock (told) return told.Add((p, key));
     }
 
     /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the ends of the int range instead of wrapping round.</summary>
