@@ -36,10 +36,10 @@ internal sealed unsafe class UIDrawer : IDisposable
     }
 
     /// <summary>The wrapped measuring function handed to the interface: the same line breaking as drawing.</summary>
-    public Func<string, float, float, Vector2> MeasureWrapped { get; }
+    public Func<string, float, float, bool, Vector2> MeasureWrapped { get; }
 
     /// <summary>The measuring function handed to the interface (one delegate for the window's life).</summary>
-    public Func<string, float, Vector2> Measure { get; }
+    public Func<string, float, bool, Vector2> Measure { get; }
 
     public string FontSource => regular.Source;
 
@@ -280,30 +280,34 @@ internal sealed unsafe class UIDrawer : IDisposable
     }
 
     /// <summary>Width and height of a text at a pixel size, lines broken only at '\n'.</summary>
-    Vector2 MeasureText(string text, float size)
+    Vector2 MeasureText(string text, float size, bool heavy)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
+        var face = heavy && bold != null ? bold : regular;
         float widest = 0f;
         int lineCount = 0, start = 0;
         for (int i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n') continue;
             int end = i > start && text[i - 1] == '\r' ? i - 1 : i;
-            widest = MathF.Max(widest, regular.Measure(text.AsSpan(start, end - start), size));
+            widest = MathF.Max(widest, face.Measure(text.AsSpan(start, end - start), size));
             lineCount++;
             start = i + 1;
         }
-        return new Vector2(widest, size + (lineCount - 1) * size * LineSpacing);
+        return new Vector2(widest + FakeBoldWidth(heavy, size), size + (lineCount - 1) * size * LineSpacing);
     }
 
-    Vector2 MeasureWrappedText(string text, float size, float maxWidth)
+    Vector2 MeasureWrappedText(string text, float size, float maxWidth, bool heavy)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
-        Layout(regular, text, size, maxWidth);
+        Layout(heavy && bold != null ? bold : regular, text, size, maxWidth);
         float widest = 0f;
         for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].width);
-        return new Vector2(widest, size + (lines.Count - 1) * size * LineSpacing);
+        return new Vector2(widest + FakeBoldWidth(heavy, size), size + (lines.Count - 1) * size * LineSpacing);
     }
+
+    // Without a bold face, bold is the regular face drawn twice a little apart (see DrawText).
+    float FakeBoldWidth(bool heavy, float size) => heavy && bold == null ? MathF.Max(1f, size / 24f) : 0f;
 
     static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 

@@ -25,6 +25,7 @@ Options:
   --track N             checkpoint track, 0 to 9
   --track-browser       open the main menu on the checkpoint track browser (mode Checkpoint)
   --car ID              the car to drive, as if chosen in the garage
+  --language CODE       the interface's language, kept for the next starts (en, it, es, de, fr)
   --autoplay            the built-in driver plays
   --seed N              seed of the random source
   --report FILE         write a JSON report of the game's state at exit
@@ -62,6 +63,7 @@ Options:
                 case "--track": o.Track = Int(args, ref i, 0, 9); break;
                 case "--track-browser": o.TrackBrowser = true; break;
                 case "--car": o.Car = Int(args, ref i, 0, SirenRush.Game.CarCatalogue.Count - 1); break;
+                case "--language": o.Language = Language(args, ref i); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--window" when o.Command == "bench": o.BenchWindow = true; break;
                 case "--minutes" when o.Command == "soak": o.Minutes = Int(args, ref i, 1, 24 * 60); break;
@@ -114,6 +116,15 @@ Options:
         var v = Value(args, ref i);
         // A mode the game does not know starts a game that never begins.
         if (v is not ("Escape" or "Checkpoint")) throw new UsageException(name + ": no such mode: " + v + " (Escape or Checkpoint)");
+        return v;
+    }
+
+    static string Language(string[] args, ref int i)
+    {
+        var name = args[i];
+        var v = Value(args, ref i);
+        if (Array.IndexOf(SirenRush.Game.GameLanguage.Codes, v) < 0)
+            throw new UsageException(name + ": no such language: " + v + " (" + string.Join(", ", SirenRush.Game.GameLanguage.Codes) + ")");
         return v;
     }
 

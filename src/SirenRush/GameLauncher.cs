@@ -34,6 +34,7 @@ public static class GameLauncher
 
             var engine = new GameEngine(host, o.Seed) { Prefs = store, Settings = settings };
             GameScenes.RegisterAll(engine);
+            GameLanguage.Choose(engine, o.Language, GameLanguage.SystemLanguage(Environment.GetEnvironmentVariable));
             var scene = o.Scene ?? GameScenes.MainMenu;
             if (!engine.HasScene(scene)) throw new UsageException("no such scene: " + scene);
             LaunchChoices.Apply(engine, o.Mode, o.Track, o.Car, o.Autoplay, store.RecoveryNotice, o.TrackBrowser);

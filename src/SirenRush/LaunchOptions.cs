@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public int? Track;
     public bool TrackBrowser;
     public int? Car;
+    /// <summary>A language code from <see cref="SirenRush.Game.GameLanguage.Codes"/>; null keeps the stored or system one.</summary>
+    public string? Language;
     public bool Autoplay;
     /// <summary>Simulated minutes of the soak command.</summary>
     public int? Minutes;

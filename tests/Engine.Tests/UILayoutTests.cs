@@ -134,7 +134,7 @@ public class UILayoutTests
     {
         var kit = new UITestKit();
         int measures = 0;
-        kit.UI.MeasureText = (text, size) => { measures++; return new Vector2(text.Length * size * 0.5f, size); };
+        kit.UI.MeasureText = (text, size, _) => { measures++; return new Vector2(text.Length * size * 0.5f, size); };
         var label = UIFactory.Label(kit.Root, "l", "0123456789", 40, Color.White);
         label.Rect.Centered(new Vector2(100, 50));
         label.ShrinkToFit = true;
@@ -154,7 +154,7 @@ public class UILayoutTests
         var kit = new UITestKit();
         int measures = 0;
         // Every 10 characters of a 20 px text take 100 px; lines are as tall as the text.
-        kit.UI.MeasureWrappedText = (text, size, width) =>
+        kit.UI.MeasureWrappedText = (text, size, width, _) =>
         {
             measures++;
             float perLine = MathF.Max(1f, MathF.Floor(width / (size * 0.5f)));

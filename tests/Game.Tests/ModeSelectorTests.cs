@@ -56,7 +56,7 @@ public class ModeSelectorTests
         w.Prefs.SetInt("PlayerScoreRecordEscapeCity01Escape", 1234);
         w.Prefs.SetInt("PlayerScoreRecordOtherCityEscape", 99);
         var m = Modes.Make(w);
-        Assert.Equal("1234", m.Record.Text);
+        Assert.Equal("1,234", m.Record.Text); // thousands grouped as English groups them
     }
 
     [Theory]

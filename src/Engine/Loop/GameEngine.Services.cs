@@ -16,6 +16,9 @@ public sealed partial class GameEngine
     /// <summary>The engine's sound: every enabled source and listener, mixed (or only timed) by the host each frame.</summary>
     public AudioMixer Audio { get; }
 
+    /// <summary>The interface's languages and the current one.</summary>
+    public Localization Localization { get; } = new();
+
     /// <summary>The enabled renderers, cameras, lights and scene lightings, for drawing and visibility.</summary>
     public RenderRegistry Rendering { get; } = new();
 

@@ -35,12 +35,15 @@ public static class UIFactory
         return image;
     }
 
-    /// <summary>A text filling its object.</summary>
+    /// <summary>
+    /// A text filling its object, in the current language: <paramref name="text"/> is the English text and
+    /// the label's <see cref="UILabel.TextKey"/>.
+    /// </summary>
     public static UILabel Label(Transform parent, string name, string text, float fontSize, Color color, TextAlign align = TextAlign.Center)
     {
         var o = Element(parent, name).SceneObject;
         var label = o.AddComponent<UILabel>();
-        label.Text = text;
+        label.TextKey = text;
         label.FontSize = fontSize;
         label.Color = color;
         label.Align = align;

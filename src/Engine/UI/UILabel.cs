@@ -11,7 +11,66 @@ public sealed class UILabel : UIElement
     string? fittedText;
     float fittedFor = -1f, fittedWidth = -1f, fittedHeight = -1f, fittedSize;
 
-    public string Text { get; set; } = "";
+    string text = "";
+    string? key;
+    string[]? arguments;
+    int translatedFor;
+
+    /// <summary>
+    /// What the label shows. Setting it takes the label over from the languages (<see cref="TextKey"/> is
+    /// cleared): code that writes a label writes it translated.
+    /// </summary>
+    public string Text
+    {
+        get
+        {
+            if (key != null && translatedFor != Engine.Localization.Serial) Translate();
+            return text;
+        }
+        set
+        {
+            key = null;
+            arguments = null;
+            text = value ?? "";
+        }
+    }
+
+    /// <summary>
+    /// The English text this label shows in the current language, translated again whenever the language
+    /// changes; null when code writes the label (<see cref="Text"/>).
+    /// </summary>
+    public string? TextKey
+    {
+        get => key;
+        set
+        {
+            arguments = null;
+            key = value;
+            if (value != null) Translate();
+        }
+    }
+
+    /// <summary>
+    /// Shows the pattern <paramref name="key"/> (English, with {0}, {1}… for the arguments) in the current
+    /// language with <paramref name="args"/> put in, again at every change of language.
+    /// </summary>
+    public void SetTextKey(string key, params string[] args)
+    {
+        this.key = key;
+        arguments = args;
+        Translate();
+    }
+
+    /// <summary>The pattern's arguments (see <see cref="SetTextKey"/>); empty without.</summary>
+    public IReadOnlyList<string> TextArguments => arguments ?? [];
+
+    void Translate()
+    {
+        var loc = Engine.Localization;
+        translatedFor = loc.Serial;
+        var pattern = loc.Translate(key!);
+        text = arguments is { Length: > 0 } a ? Localization.Fill(pattern, a) : pattern;
+    }
 
     /// <summary>Text size (line height) in reference units.</summary>
     public float FontSize { get; set; } = 28f;
@@ -43,7 +102,7 @@ public sealed class UILabel : UIElement
         {
             measuredText = Text;
             measuredSize = sizePx;
-            measuredWidth = ui.Measure(Text, sizePx).X;
+            measuredWidth = ui.Measure(Text, sizePx, Bold).X;
         }
         if (measuredWidth <= widthPx) return sizePx;
         return Math.Max(MinFontSize * scale, sizePx * widthPx / measuredWidth);
@@ -61,7 +120,7 @@ public sealed class UILabel : UIElement
         float least = MinFontSize * scale, size = sizePx;
         while (size > least)
         {
-            var block = ui.MeasureWrapped(Text, size, widthPx);
+            var block = ui.MeasureWrapped(Text, size, widthPx, Bold);
             if (block.Y <= heightPx && block.X <= widthPx) break;
             size = MathF.Max(least, size * 0.93f);
         }

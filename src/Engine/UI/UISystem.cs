@@ -33,14 +33,17 @@ public sealed partial class UISystem
     /// <summary>Pixels per reference unit: screen height / 720.</summary>
     public float Scale { get; private set; } = 1f;
 
-    /// <summary>Measures a text at a pixel size (width, height); the backend sets it. Null: an estimate of 0.55 × size per character.</summary>
-    public Func<string, float, Vector2>? MeasureText { get; set; }
+    /// <summary>
+    /// Measures a text at a pixel size (width, height), in the bold face when asked; the backend sets it.
+    /// Null: an estimate of 0.55 × size per character.
+    /// </summary>
+    public Func<string, float, bool, Vector2>? MeasureText { get; set; }
 
     /// <summary>
     /// Measures a text at a pixel size broken into lines to fit a width, as the backend draws a wrapping label
     /// (width of the widest line, height of the block); the backend sets it. Null: an estimate like <see cref="Measure"/>'s.
     /// </summary>
-    public Func<string, float, float, Vector2>? MeasureWrappedText { get; set; }
+    public Func<string, float, float, bool, Vector2>? MeasureWrappedText { get; set; }
 
     /// <summary>False: arrows, d-pad and stick leave focus alone and Enter/Space/A press nothing (e.g. while driving).</summary>
     public bool KeyboardNavigation { get; set; } = true;
@@ -91,9 +94,9 @@ public sealed partial class UISystem
     public void SetFocus(UIButton? button) => Focused = button;
 
     /// <summary>The size of a text at <paramref name="sizePx"/> pixels, by the backend or the estimate.</summary>
-    public Vector2 Measure(string text, float sizePx)
+    public Vector2 Measure(string text, float sizePx, bool bold = false)
     {
-        if (MeasureText != null) return MeasureText(text, sizePx);
+        if (MeasureText != null) return MeasureText(text, sizePx, bold);
         int longest = 0, run = 0, lines = 1;
         for (int i = 0; i < text.Length; i++)
         {
@@ -104,9 +107,9 @@ public sealed partial class UISystem
     }
 
     /// <summary>The size of a text at <paramref name="sizePx"/> pixels wrapped to <paramref name="maxWidthPx"/>, by the backend or an estimate.</summary>
-    public Vector2 MeasureWrapped(string text, float sizePx, float maxWidthPx)
+    public Vector2 MeasureWrapped(string text, float sizePx, float maxWidthPx, bool bold = false)
     {
-        if (MeasureWrappedText != null) return MeasureWrappedText(text, sizePx, maxWidthPx);
+        if (MeasureWrappedText != null) return MeasureWrappedText(text, sizePx, maxWidthPx, bold);
         // The estimate: words of 0.55 × size per character taken greedily, lines 1.2 sizes apart.
         float charWidth = 0.55f * sizePx, line = 0f, widest = 0f;
         int lines = 1, word = 0;

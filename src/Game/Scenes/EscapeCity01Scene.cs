@@ -14,6 +14,7 @@ public static class EscapeCity01Scene
         // The profile first: the spawner reads the chosen car from it when it is created.
         new SceneObject(engine, "GameData").AddComponent<GameData>();
         new SceneObject(engine, "SceneLoader").AddComponent<SceneLoader>();
+        ScenePieces.Localization(engine);
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
         SceneSetup.Lighting(engine, Color.FromHex("#3f76c4"), Color.FromHex("#cfd9e6"), 0.006f);
         var city = CityBuilder.Build(engine);

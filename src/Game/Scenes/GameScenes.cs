@@ -12,6 +12,7 @@ public static class GameScenes
     public static void RegisterAll(GameEngine engine)
     {
         GameSounds.Register(engine);
+        GameLanguage.Register(engine);
         engine.RegisterScene(MainMenu, MainMenuScene.Build);
         engine.RegisterScene(EscapeCity01, EscapeCity01Scene.Build);
     }

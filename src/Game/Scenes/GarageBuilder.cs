@@ -128,9 +128,8 @@ public static class GarageBuilder
         var escape = UIFactory.Label(play.Transform, "EscapeNext", "ESCAPE", 18f, Color.White.WithAlpha(0.85f));
         escape.Bold = true;
         escape.Rect.StretchHorizontal(1f, 26f, -12f);
-        var track = UIFactory.Label(play.Transform, "CheckpointNext",
-            "CHECKPOINT · TRACK " + (GameData.playingCheckpointTrackNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            18f, Color.White.WithAlpha(0.85f));
+        var track = UIFactory.Label(play.Transform, "CheckpointNext", "", 18f, Color.White.WithAlpha(0.85f));
+        track.SetTextKey("CHECKPOINT · TRACK {0}", TextCache.Int(GameData.playingCheckpointTrackNumber + 1));
         track.Bold = true;
         track.ShrinkToFit = true;
         track.Rect.StretchHorizontal(1f, 26f, -12f, 10f);

@@ -20,6 +20,7 @@ public static class MainMenuScene
         var gameDataObj = new SceneObject(engine, "GameData");
         var gameData = gameDataObj.AddComponent<GameData>();
         new SceneObject(engine, "SceneLoader").AddComponent<SceneLoader>();
+        ScenePieces.Localization(engine);
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
         ScenePieces.Warnings(engine);
         new SceneObject(engine, "DisplayKeeper").AddComponent<SettingsDisplayKeeper>();
@@ -55,9 +56,10 @@ public static class MainMenuScene
         gameData.loadingWarning = loading.SceneObject;
         gameData.noGamesWarning = MessagePopup(engine, root, "NoGamesWarning", "No energy left",
             "Every game is used up. A new one comes every 10 minutes, or refill with coins.").SceneObject;
-        gameData.noCurrencyWarning = MessagePopup(engine, root, "NoCurrencyWarning", "Not enough coins",
-            "Refilling energy takes more than " + GamesManager.gameCost.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            + " coins for each game. Win some coins in a game and come back!").SceneObject;
+        var noCurrency = MessagePopup(engine, root, "NoCurrencyWarning", "Not enough coins", "");
+        noCurrency.Transform.FindDeep("Text")!.SceneObject.GetComponent<UILabel>()!.SetTextKey(
+            "Refilling energy takes more than {0} coins for each game. Win some coins in a game and come back!", TextCache.Int(GamesManager.gameCost));
+        gameData.noCurrencyWarning = noCurrency.SceneObject;
 
         var settings = SettingsPopup.Build(engine, root);
         var viewer = GarageViewer.Build(engine, turn.Transform, canvas, selector.SceneObject, menu.SceneObject);

@@ -91,6 +91,10 @@ public static class ScenePieces
             return popup.SceneObject;
         });
 
+    /// <summary>The object that takes "SetCurrentLanguage" (the language buttons find it by its tag).</summary>
+    public static Localizer Localization(GameEngine engine) =>
+        new SceneObject(engine, "Localization") { Tag = GameLanguage.LocalizationTag }.AddComponent<Localizer>();
+
     /// <summary>The scene's warnings: one popup template per warning name, shown on the canvas.</summary>
     public static WarningsManager Warnings(GameEngine engine)
     {

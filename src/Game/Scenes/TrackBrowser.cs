@@ -145,15 +145,15 @@ public static class TrackBrowser
     {
         var inv = CultureInfo.InvariantCulture;
         string number = (t + 1).ToString(inv);
-        c.name = "TRACK " + number;
+        c.name = ("TRACK {0}", [number]);
         c.index = number + "/" + CheckpointRoutes.TrackCount.ToString(inv);
         float km = CheckpointRoutes.Length(t, start) / 1000f;
         int checkpoints = CheckpointRoutes.Checkpoints(t).Length;
-        c.info = km.ToString("0.0", inv) + " km   ·   " + checkpoints.ToString(inv) + " checkpoints";
+        c.info = ("{0} km   ·   {1} checkpoints", [c.Engine.Localization.Number(km, 1), checkpoints.ToString(inv)]);
         var rewards = GameData.escapeCity01CTRewards;
-        c.reward = t < rewards.Length ? rewards[t].ToString(inv) + " COINS FOR EVERY STAR" : "";
-        c.lockHint = t == 0 ? "" : "EARN " + GameData.minCTStarsToPlayNextTrack.ToString(inv) + " STARS ON TRACK " + t.ToString(inv);
-        c.playLine = "CHECKPOINT · TRACK " + number;
+        c.reward = t < rewards.Length ? ("{0} COINS FOR EVERY STAR", [rewards[t].ToString(inv)]) : ("", []);
+        c.lockHint = t == 0 ? ("", []) : ("EARN {0} STARS ON TRACK {1}", [GameData.minCTStarsToPlayNextTrack.ToString(inv), t.ToString(inv)]);
+        c.playLine = ("CHECKPOINT · TRACK {0}", [number]);
     }
 
     static void Legend(Transform root, float right)

@@ -294,7 +294,7 @@ public static class TutorialScreen
         var timer = Box(icon, "Timer", Palette.PanelLight, 118f, 26f, 80f, 38f, 10f);
         timer.OutlineColor = Palette.SirenRed;
         timer.OutlineWidth = 2f;
-        Text(timer.Transform, "Seconds", "10 s", 20f, Palette.Text);
+        Text(timer.Transform, "Seconds", "", 20f, Palette.Text).SetTextKey("{0} s", "10");
     }
 
     static void CashRow(Transform column, int index)
@@ -369,7 +369,9 @@ public static class TutorialScreen
     static void LifeStarsRow(Transform column, int index)
     {
         var icon = Row(column, index, "LifeStars", "Finish in one piece",
-            "The life you have left adds up to 4 stars. 3 stars open the next track.");
+            "");
+        icon.Parent!.FindDeep("Text")?.SceneObject.GetComponent<UILabel>()?.SetTextKey(
+            "The life you have left adds up to {0} stars. {1} stars open the next track.", "4", TextCache.Int(GameData.minCTStarsToPlayNextTrack));
         LifeBar(icon, 0f, 10f, 204f, 0.8f);
         for (int i = 0; i < 5; i++) Star(icon, "Star" + i, i * 42f, 36f, 36f, i < 4);
     }

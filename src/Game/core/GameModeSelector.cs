@@ -1,4 +1,3 @@
-using System.Globalization;
 using SirenRush.Engine;
 
 namespace SirenRush.Game;
@@ -59,7 +58,7 @@ public sealed class GameModeSelector : Component
             SetNext(0, true);
             SetNext(1, false);
             int record = Engine.Prefs.GetInt("PlayerScoreRecord" + GameData.currentScene + "Escape", 0);
-            if (escapeRecord != null) escapeRecord.Text = record.ToString(CultureInfo.InvariantCulture);
+            if (escapeRecord != null) escapeRecord.Text = TextCache.Int(record);
         }
         else
         {
@@ -71,8 +70,8 @@ public sealed class GameModeSelector : Component
             SetNext(0, false);
             SetNext(1, true);
             if (checkpointStarsText != null)
-                checkpointStarsText.Text = checkpointCurrentStars.ToString(CultureInfo.InvariantCulture) + "/"
-                    + checkpointTotalStars.ToString(CultureInfo.InvariantCulture);
+                checkpointStarsText.Text = TextCache.Int(checkpointCurrentStars) + "/"
+                    + TextCache.Int(checkpointTotalStars);
         }
     }
 

@@ -11,15 +11,25 @@ public static class TextCache
     const int Ints = 10000;
     const int ClockSeconds = 6000; // 100 minutes
 
+    // Before the tables: they are built with it.
+    static NumberFormatInfo format = NumberFormatInfo.InvariantInfo;
     static readonly string[] ints = BuildInts();
     static readonly string[] clocks = BuildClocks();
     // "a/b" texts by b, each row made the first time its total is shown.
     static readonly string[]?[] ratios = new string[Ratios][];
     const int Ratios = 100;
 
-    /// <summary>The decimal text of <paramref name="value"/>.</summary>
+    /// <summary>The decimal text of <paramref name="value"/>, its thousands grouped as the current language groups them.</summary>
     public static string Int(int value) =>
-        (uint)value < Ints ? ints[value] : value.ToString(CultureInfo.InvariantCulture);
+        (uint)value < Ints ? ints[value] : value.ToString("#,0", format);
+
+    /// <summary>Groups thousands from now on as <paramref name="numbers"/> does (the language's own way).</summary>
+    public static void UseNumberFormat(NumberFormatInfo numbers)
+    {
+        if (numbers.NumberGroupSeparator == format.NumberGroupSeparator && numbers.NumberDecimalSeparator == format.NumberDecimalSeparator) return;
+        format = numbers;
+        for (int i = 1000; i < Ints; i++) ints[i] = i.ToString("#,0", numbers);
+    }
 
     /// <summary>The clock text of whole seconds <paramref name="t"/> (see <see cref="ClockText"/>), or null when not cached.</summary>
     public static string? Clock(int t) => (uint)t < ClockSeconds ? clocks[t] : null;
@@ -41,7 +51,7 @@ public static class TextCache
     static string[] BuildInts()
     {
         var a = new string[Ints];
-        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < a.Length; i++) a[i] = i.ToString("#,0", format);
         return a;
     }
 

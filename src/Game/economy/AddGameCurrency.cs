@@ -1,4 +1,3 @@
-using System.Globalization;
 using SirenRush.Engine;
 
 namespace SirenRush.Game;
@@ -45,8 +44,8 @@ public sealed class AddGameCurrency : Component
         int n = notification.data is int amount ? amount : 0;
         // A negative amount carries its own minus sign.
         nonStaticObjTextMesh.Text = n >= 0
-            ? "+" + n.ToString(CultureInfo.InvariantCulture)
-            : n.ToString(CultureInfo.InvariantCulture);
+            ? "+" + TextCache.Int(n)
+            : TextCache.Int(n);
         alphaValue = 1f;
         nonStaticObjTextMesh.Color = Color.White;
     }

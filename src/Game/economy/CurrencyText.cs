@@ -1,4 +1,3 @@
-using System.Globalization;
 using SirenRush.Engine;
 
 namespace SirenRush.Game;
@@ -40,7 +39,7 @@ public sealed class CurrencyText : Component
         if (formattedText == null || formattedValue != value)
         {
             formattedValue = value;
-            formattedText = value.ToString(CultureInfo.InvariantCulture);
+            formattedText = TextCache.Int(value);
         }
         if (label.Text != formattedText) label.Text = formattedText;
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SirenRush.Engine;
 
 namespace SirenRush.Game;
@@ -11,6 +10,6 @@ public sealed class CurrentScoreText : Component
     protected override void OnFirstFrame()
     {
         currentScoreN ??= GetComponent<UILabel>();
-        if (currentScoreN != null) currentScoreN.Text = GameState.playerScore.ToString(CultureInfo.InvariantCulture);
+        if (currentScoreN != null) currentScoreN.Text = TextCache.Int(GameState.playerScore);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SirenRush.Engine;
 
 namespace SirenRush.Game;
@@ -28,7 +27,7 @@ public sealed class PlayerLevelManager : Component
             {
                 shownExp = exp;
                 shownNext = next;
-                expText = exp.ToString(CultureInfo.InvariantCulture) + "/" + next.ToString(CultureInfo.InvariantCulture);
+                expText = TextCache.Int(exp) + "/" + TextCache.Int(next);
             }
             if (level != shownLevel)
             {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SirenRush.Engine;
 
 namespace SirenRush.Game;
@@ -21,12 +20,12 @@ public sealed class PlayerScoreManager : Component
         {
             currentScoreText?.SetActive(false);
             newRecordText?.SetActive(true);
-            if (bestCaption != null) bestCaption.Text = "PREVIOUS BEST";
+            if (bestCaption != null) bestCaption.TextKey = "PREVIOUS BEST";
         }
-        if (bestScoreN != null) bestScoreN.Text = GameState.bestScoreCurrentScene.ToString(CultureInfo.InvariantCulture);
-        if (playerMoneyN != null) playerMoneyN.Text = GameState.playerMoney.ToString(CultureInfo.InvariantCulture);
+        if (bestScoreN != null) bestScoreN.Text = TextCache.Int(GameState.bestScoreCurrentScene);
+        if (playerMoneyN != null) playerMoneyN.Text = TextCache.Int(GameState.playerMoney);
         Engine.Scheduler.Run(_CheckPlayerMoney(), Segment.SlowUpdate, SceneObject);
-        if (playerEXPCurrentGameN != null) playerEXPCurrentGameN.Text = GameState.playerExp.ToString(CultureInfo.InvariantCulture);
+        if (playerEXPCurrentGameN != null) playerEXPCurrentGameN.Text = TextCache.Int(GameState.playerExp);
     }
 
     IEnumerator<float> _CheckPlayerMoney()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SirenRush.Engine;
 
@@ -68,13 +67,13 @@ public sealed class CarStatsUI3D : Component
             {
                 minLVLButton?.SetActive(true);
                 buyButton?.SetActive(false);
-                if (carMinLVLText != null) carMinLVLText.Text = minLVL.ToString(CultureInfo.InvariantCulture);
+                if (carMinLVLText != null) carMinLVLText.Text = TextCache.Int(minLVL);
             }
             else
             {
                 minLVLButton?.SetActive(false);
                 buyButton?.SetActive(true);
-                if (carCostText != null) carCostText.Text = cost.ToString(CultureInfo.InvariantCulture);
+                if (carCostText != null) carCostText.Text = TextCache.Int(cost);
             }
         }
 

@@ -11,21 +11,23 @@ public sealed class TrackBrowserCaption : Component
 {
     /// <summary>The name shows in the card and on the play button.</summary>
     public UILabel? nameText, playTrackText, indexText, infoText, rewardText, lockText, menuPlayLine;
-    public string name = "", index = "", info = "", reward = "", lockHint = "", playLine = "";
+    /// <summary>Each text as an English pattern and its arguments, so the labels follow a change of language.</summary>
+    public (string Key, string[] Args) name = ("", []), info = ("", []), reward = ("", []), lockHint = ("", []), playLine = ("", []);
+    public string index = "";
 
     protected override void OnEnable()
     {
         Write(nameText, name);
         Write(playTrackText, name);
-        Write(indexText, index);
+        if (indexText != null) indexText.Text = index;
         Write(infoText, info);
         Write(rewardText, reward);
         Write(lockText, lockHint);
         Write(menuPlayLine, playLine);
     }
 
-    static void Write(UILabel? label, string text)
+    static void Write(UILabel? label, (string Key, string[] Args) text)
     {
-        if (label != null) label.Text = text;
+        label?.SetTextKey(text.Key, text.Args);
     }
 }

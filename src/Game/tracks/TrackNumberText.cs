@@ -6,10 +6,11 @@ namespace SirenRush.Game;
 public sealed class TrackNumberText : Component
 {
     public UILabel? label;
-    public string prefix = "TRACK ";
+    /// <summary>The English pattern; {0} is the number.</summary>
+    public string pattern = "TRACK {0}";
 
     protected override void OnEnable()
     {
-        if (label != null) label.Text = prefix + TextCache.Int(GameData.playingCheckpointTrackNumber + 1);
+        label?.SetTextKey(pattern, TextCache.Int(GameData.playingCheckpointTrackNumber + 1));
     }
 }

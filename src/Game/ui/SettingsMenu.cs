@@ -272,9 +272,9 @@ public sealed class SettingsMenu : Component
         if (pacingText != null)
         {
             int i = PacingIndex(p);
-            pacingText.Text = i == 0 ? "VSYNC"
-                : FrameLimits[i - 1] == 0 ? "UNLIMITED"
-                : FrameLimits[i - 1].ToString(CultureInfo.InvariantCulture) + " FPS";
+            if (i == 0) pacingText.TextKey = "VSYNC";
+            else if (FrameLimits[i - 1] == 0) pacingText.TextKey = "UNLIMITED";
+            else pacingText.SetTextKey("{0} FPS", FrameLimits[i - 1].ToString(CultureInfo.InvariantCulture));
         }
     }
 }

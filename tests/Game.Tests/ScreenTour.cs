@@ -1,0 +1,101 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Game.Tests;
+
+/// <summary>
+/// Walks a player's way through every screen of the game in one language at one window size, measuring
+/// text as the window does, and hands each screen, laid out, to a look.
+/// </summary>
+public static class ScreenTour
+{
+    public static readonly string[] Warnings =
+        ["Cash", "MinLVL", "InternetWarning", "BuyCarSuccess", "CTStars", "Day1Present", "Day3Present", "MustLogIn",
+         "SubmitScoreSuccess", "SubmitScoreFail", "AdsNotReady"];
+
+    /// <summary>Every screen: the menu and its popups, the track browser, and both modes' play screens.</summary>
+    public static void All(string language, int width, int height, Action<string, TestWorld> look)
+    {
+        Menu(language, width, height, look);
+        TrackBrowser(language, width, height, look);
+        Play("Escape", language, width, height, look);
+        Play("Checkpoint", language, width, height, look);
+    }
+
+    public static TestWorld World(string language, int width, int height)
+    {
+        var w = new TestWorld();
+        GameScenes.RegisterAll(w.Engine);
+        TextMetrics.Install(w.Engine.UI);
+        Assert.True(w.Engine.Localization.SetCurrentLanguage(language), "no language " + language);
+        ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);
+        return w;
+    }
+
+    public static void Menu(string language, int width, int height, Action<string, TestWorld> look)
+    {
+        using var w = World(language, width, height);
+        w.Engine.LoadScene(GameScenes.MainMenu);
+        w.Step(3);
+        look("menu", w);
+        Popup(w, "SettingsButton", "settings", look);
+        Popup(w, "ViewerButton", "car viewer", look);
+        var warnings = w.Engine.FindComponent<WarningsManager>()!;
+        foreach (var name in Warnings)
+        {
+            warnings.ShowWarning(name);
+            w.StepSeconds(0.6f);
+            look("warning " + name, w);
+            GarageMenu.Press(w, Key.Escape);
+            w.StepSeconds(0.6f);
+        }
+    }
+
+    static void Popup(TestWorld w, string button, string screen, Action<string, TestWorld> look)
+    {
+        GarageMenu.Click(w, button);
+        w.StepSeconds(0.6f);
+        look(screen, w);
+        GarageMenu.Press(w, Key.Escape);
+        w.StepSeconds(0.6f);
+    }
+
+    public static void TrackBrowser(string language, int width, int height, Action<string, TestWorld> look)
+    {
+        using var w = World(language, width, height);
+        LaunchChoices.Apply(w.Engine, null, 3, null, false, null, trackBrowser: true);
+        w.Engine.LoadScene(GameScenes.MainMenu);
+        w.StepSeconds(0.6f);
+        look("track browser", w);
+    }
+
+    public static void Play(string mode, string language, int width, int height, Action<string, TestWorld> look)
+    {
+        using var w = World(language, width, height);
+        LaunchChoices.Apply(w.Engine, mode, 2, 0, false, null);
+        w.Engine.LoadScene(GameScenes.EscapeCity01);
+        w.StepSeconds(0.6f);
+        look(mode + " tutorial", w);
+        GarageMenu.Click(w, TutorialScreen.CloseButtonName);
+        w.StepSeconds(1f);
+        look(mode + " countdown", w);
+        w.StepSeconds(4f);
+        look(mode + " play", w);
+        w.Engine.Find("PauseMenu")!.GetComponent<PauseMenu>()!.Pause();
+        w.StepSeconds(0.5f);
+        look(mode + " pause", w);
+        w.Engine.Find("PauseMenu")!.GetComponent<PauseMenu>()!.Resume();
+        w.StepSeconds(0.5f);
+        foreach (bool won in mode == "Escape" ? new[] { false } : new[] { true, false })
+        {
+            GameState.gameWin = won;
+            var canvas = w.AddCanvas();
+            canvas.SortOrder = 50;
+            PopupOpener.Open(mode == "Escape" ? ResultPopups.GameOver() : ResultPopups.CheckpointGameOver(), canvas);
+            w.StepSeconds(3f);
+            look(mode + (won ? " won" : " result"), w);
+            w.Engine.Destroy(canvas.SceneObject);
+            w.Step();
+        }
+    }
+}
