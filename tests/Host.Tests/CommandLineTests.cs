@@ -17,6 +17,8 @@ public class CommandLineTests
     [InlineData("--car", "10")]
     [InlineData("--car", "999")]
     [InlineData("--mode", "NoSuchMode")]
+    [InlineData("--language", "klingon")]
+    [InlineData("--language", "EN")]
     [InlineData("stray")]
     [InlineData("prefs")]
     [InlineData("prefs", "get")]
@@ -100,6 +102,24 @@ public class CommandLineTests
             Assert.Equal(100, root.GetProperty("CurrencyManager").GetProperty("gameCurrency").GetInt32());
             Assert.True(File.Exists(Path.Combine(dir, PrefsCommand.StoreFileName)));
             Assert.NotEmpty(Directory.GetFiles(Path.Combine(dir, "logs"), "run-*.log"));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public void An_unknown_language_names_the_languages_there_are_and_a_known_one_is_kept_for_the_next_start()
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(["--language", "pt"]));
+        Assert.Contains("en, it, es, de, fr", e.Message, StringComparison.Ordinal);
+
+        var dir = Path.Combine(Path.GetTempPath(), "sirenrush-lang-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, GameLauncher.Run(CommandLine.Parse(["--headless", "--data-dir", dir, "--frames", "2", "--language", "de"])));
+            Assert.Equal("de", Prefs(dir, "get", "Language").output.Trim());
+            // Started again without the flag: still German.
+            Assert.Equal(0, GameLauncher.Run(CommandLine.Parse(["--headless", "--data-dir", dir, "--frames", "2"])));
+            Assert.Equal("de", Prefs(dir, "get", "Language").output.Trim());
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
