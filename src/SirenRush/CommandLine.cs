@@ -26,6 +26,7 @@ Options:
   --track-browser       open the main menu on the checkpoint track browser (mode Checkpoint)
   --car ID              the car to drive, as if chosen in the garage
   --language CODE       the interface's language, kept for the next starts (en, it, es, de, fr)
+  --show WHAT           open, once the first scene has settled: settings, language (menu) or bust (play)
   --autoplay            the built-in driver plays
   --seed N              seed of the random source
   --report FILE         write a JSON report of the game's state at exit
@@ -63,7 +64,8 @@ Options:
                 case "--track": o.Track = Int(args, ref i, 0, 9); break;
                 case "--track-browser": o.TrackBrowser = true; break;
                 case "--car": o.Car = Int(args, ref i, 0, SirenRush.Game.CarCatalogue.Count - 1); break;
-                case "--language": o.Language = Language(args, ref i); break;
+                case "--language": o.Language = Choice(args, ref i, SirenRush.Game.GameLanguage.Codes); break;
+                case "--show": o.Show = Choice(args, ref i, SirenRush.Game.LaunchShow.Names); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--window" when o.Command == "bench": o.BenchWindow = true; break;
                 case "--minutes" when o.Command == "soak": o.Minutes = Int(args, ref i, 1, 24 * 60); break;
@@ -119,12 +121,11 @@ Options:
         return v;
     }
 
-    static string Language(string[] args, ref int i)
+    static string Choice(string[] args, ref int i, string[] choices)
     {
         var name = args[i];
         var v = Value(args, ref i);
-        if (Array.IndexOf(SirenRush.Game.GameLanguage.Codes, v) < 0)
-            throw new UsageException(name + ": no such language: " + v + " (" + string.Join(", ", SirenRush.Game.GameLanguage.Codes) + ")");
+        if (Array.IndexOf(choices, v) < 0) throw new UsageException(name + ": " + v + " is not one of " + string.Join(", ", choices));
         return v;
     }
 

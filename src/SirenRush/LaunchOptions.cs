@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public int? Car;
     /// <summary>A language code from <see cref="SirenRush.Game.GameLanguage.Codes"/>; null keeps the stored or system one.</summary>
     public string? Language;
+    /// <summary>What to open once the first scene has settled (<see cref="SirenRush.Game.LaunchShow.Names"/>).</summary>
+    public string? Show;
     public bool Autoplay;
     /// <summary>Simulated minutes of the soak command.</summary>
     public int? Minutes;

@@ -15,6 +15,7 @@ public static class EscapeCity01Scene
         new SceneObject(engine, "GameData").AddComponent<GameData>();
         new SceneObject(engine, "SceneLoader").AddComponent<SceneLoader>();
         ScenePieces.Localization(engine);
+        new SceneObject(engine, "LaunchShow").AddComponent<LaunchShow>();
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
         SceneSetup.Lighting(engine, Color.FromHex("#3f76c4"), Color.FromHex("#cfd9e6"), 0.006f);
         var city = CityBuilder.Build(engine);

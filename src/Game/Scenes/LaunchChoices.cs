@@ -17,8 +17,13 @@ public static class LaunchChoices
     /// <summary>The main menu opens on the checkpoint track browser once, then clears.</summary>
     public static bool OpenTrackBrowser;
 
-    public static void Apply(GameEngine engine, string? mode, int? track, int? car, bool autoplay, string? notice, bool trackBrowser = false)
+    /// <summary>What <see cref="LaunchShow"/> opens once the first scene has settled; null for nothing.</summary>
+    public static string? Show;
+
+    public static void Apply(GameEngine engine, string? mode, int? track, int? car, bool autoplay, string? notice, bool trackBrowser = false,
+        string? show = null)
     {
+        Show = show;
         if (trackBrowser) mode ??= TrackBrowserSwitch.CheckpointMode;
         if (mode != null)
         {

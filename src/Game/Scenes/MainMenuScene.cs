@@ -21,6 +21,7 @@ public static class MainMenuScene
         var gameData = gameDataObj.AddComponent<GameData>();
         new SceneObject(engine, "SceneLoader").AddComponent<SceneLoader>();
         ScenePieces.Localization(engine);
+        new SceneObject(engine, "LaunchShow").AddComponent<LaunchShow>();
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
         ScenePieces.Warnings(engine);
         new SceneObject(engine, "DisplayKeeper").AddComponent<SettingsDisplayKeeper>();

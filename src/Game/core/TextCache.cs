@@ -13,7 +13,7 @@ public static class TextCache
 
     // Before the tables: they are built with it.
     static NumberFormatInfo format = NumberFormatInfo.InvariantInfo;
-    static readonly string[] ints = BuildInts();
+    static string[] ints = BuildInts();
     static readonly string[] clocks = BuildClocks();
     // "a/b" texts by b, each row made the first time its total is shown.
     static readonly string[]?[] ratios = new string[Ratios][];
@@ -28,7 +28,8 @@ public static class TextCache
     {
         if (numbers.NumberGroupSeparator == format.NumberGroupSeparator && numbers.NumberDecimalSeparator == format.NumberDecimalSeparator) return;
         format = numbers;
-        for (int i = 1000; i < Ints; i++) ints[i] = i.ToString("#,0", numbers);
+        // A new table rather than rewriting the old one: texts already handed out keep reading as they did.
+        ints = BuildInts();
     }
 
     /// <summary>The clock text of whole seconds <paramref name="t"/> (see <see cref="ClockText"/>), or null when not cached.</summary>

@@ -1,0 +1,116 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Game.Tests;
+
+/// <summary>Every screen in every language: each text translated, each text inside its box.</summary>
+[Collection("Game")]
+public class LanguageTests
+{
+    static readonly string[] Translated = ["it", "es", "de", "fr"];
+
+    public static TheoryData<string> TranslatedLanguages() => new(Translated);
+
+    [Theory]
+    [MemberData(nameof(TranslatedLanguages))]
+    public void Every_text_of_every_screen_has_a_translation(string language)
+    {
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        var untranslated = new SortedSet<string>(StringComparer.Ordinal);
+        var english = DirectTexts("en");
+        ScreenTour.All(language, 1280, 720, (screen, w) =>
+        {
+            foreach (var k in w.Engine.Localization.MissingIn(language)) missing.Add(k);
+            foreach (var (where, text) in Direct(screen, w))
+                if (english.TryGetValue(where, out var en) && en == text) untranslated.Add(where + ": " + text);
+        });
+        Assert.True(missing.Count == 0, missing.Count + " texts have no " + language + " translation:\n" + string.Join("\n", missing));
+        Assert.True(untranslated.Count == 0, "written in English by code in " + language + ":\n" + string.Join("\n", untranslated));
+    }
+
+    public static TheoryData<string, int, int> EveryLanguageAndSize()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var code in GameLanguage.Codes)
+            foreach (var (w, h) in GarageMenu.Sizes)
+                data.Add(code, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLanguageAndSize))]
+    public void Every_text_fits_its_box(string language, int width, int height)
+    {
+        var overflows = new SortedSet<string>(StringComparer.Ordinal);
+        int checkedTexts = 0;
+        ScreenTour.All(language, width, height, (screen, w) =>
+        {
+            foreach (var item in w.Engine.UI.DrawItems)
+            {
+                if (item.Kind != UIDrawKind.Text || string.IsNullOrEmpty(item.Text)) continue;
+                var r = item.Rect;
+                var size = item.Wrap
+                    ? TextMetrics.MeasureWrapped(item.Text, item.FontSize, r.Width, item.Bold)
+                    : TextMetrics.Measure(item.Text, item.FontSize, item.Bold);
+                // A pixel of slack: boxes and sizes are scaled and rounded.
+                checkedTexts++;
+                // Where the text itself lands: its box can be larger than the window while it animates.
+                float x = r.X + (r.Width - size.X) * item.AlignX, y = r.Y + (r.Height - size.Y) * item.AlignY;
+                if (x < -1f || y < -1f || x + size.X > width + 1f || y + size.Y > height + 1f)
+                    overflows.Add(screen + ": \"" + item.Text + "\" leaves the window at " + x.ToString("0") + "," + y.ToString("0"));
+                if (size.X > r.Width + 1f || size.Y > r.Height + 1f)
+                    overflows.Add(screen + ": \"" + item.Text + "\" is " + size.X.ToString("0") + "×" + size.Y.ToString("0")
+                        + " in a box of " + r.Width.ToString("0") + "×" + r.Height.ToString("0"));
+            }
+        });
+        Assert.True(checkedTexts > 500, "only " + checkedTexts + " texts drawn");
+        Assert.True(overflows.Count == 0, overflows.Count + " texts overflow in " + language + " at " + width + "×" + height + ":\n" + string.Join("\n", overflows));
+    }
+
+    static Dictionary<string, string> DirectTexts(string language)
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        ScreenTour.All(language, 1280, 720, (screen, w) =>
+        {
+            foreach (var (where, text) in Direct(screen, w)) texts[where] = text;
+        });
+        return texts;
+    }
+
+    /// <summary>Shown labels that code writes (no key) with words in them; names of cars are names in every language.</summary>
+    static IEnumerable<(string Where, string Text)> Direct(string screen, TestWorld w)
+    {
+        foreach (var o in w.Engine.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            var l = o.GetComponent<UILabel>();
+            if (l == null || l.TextKey != null || !HasWords(l.Text) || IsCarName(l.Text)) continue;
+            yield return (screen + " / " + Path(o), l.Text);
+        }
+    }
+
+    static bool HasWords(string s)
+    {
+        int run = 0;
+        foreach (var c in s)
+        {
+            run = char.IsLetter(c) ? run + 1 : 0;
+            if (run >= 3) return true;
+        }
+        return false;
+    }
+
+    static bool IsCarName(string s)
+    {
+        for (int i = 0; i < CarCatalogue.Count; i++)
+            if (string.Equals(CarCatalogue.Cars[i].carName, s, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    static string Path(SceneObject o)
+    {
+        var names = new List<string>();
+        for (var t = o.Transform; t != null; t = t.Parent) names.Add(t.SceneObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+}
