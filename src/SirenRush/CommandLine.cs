@@ -27,6 +27,8 @@ Options:
   --car ID              the car to drive, as if chosen in the garage
   --autoplay            the built-in driver plays
   --seed N              seed of the random source
+  --offline             send no web requests: the game counts as offline (for seeded games that must
+                        not depend on the network)
   --report FILE         write a JSON report of the game's state at exit
   --screenshot FILE     save the last drawn frame as PNG (window mode)
   --help                this text
@@ -63,6 +65,7 @@ Options:
                 case "--track-browser": o.TrackBrowser = true; break;
                 case "--car": o.Car = Int(args, ref i, 0, SirenRush.Game.CarCatalogue.Count - 1); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--offline": o.Offline = true; break;
                 case "--window" when o.Command == "bench": o.BenchWindow = true; break;
                 case "--minutes" when o.Command == "soak": o.Minutes = Int(args, ref i, 1, 24 * 60); break;
                 case "--seed": o.Seed = Int(args, ref i, int.MinValue, int.MaxValue); o.SeedGiven = true; break;

@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public bool TrackBrowser;
     public int? Car;
     public bool Autoplay;
+    /// <summary>No web request leaves the game: the connectivity flags stay false.</summary>
+    public bool Offline;
     /// <summary>Simulated minutes of the soak command.</summary>
     public int? Minutes;
     public bool BenchWindow;

@@ -22,6 +22,7 @@ public static class MainMenuScene
         new SceneObject(engine, "SceneLoader").AddComponent<SceneLoader>();
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
         ScenePieces.Warnings(engine);
+        new SceneObject(engine, "InternetManager").AddComponent<InternetManager>();
         new SceneObject(engine, "DisplayKeeper").AddComponent<SettingsDisplayKeeper>();
         new SceneObject(engine, "FocusPause").AddComponent<FocusPause>();
 
