@@ -26,6 +26,8 @@ public static class GameLauncher
         try
         {
             IGameHost host;
+            // While a web request is out, a headless game runs no faster than real time, so the network answers
+            // within the game's seconds as it does in a window; --offline keeps it at full speed.
             if (o.Headless) host = new HeadlessHost(o.Width ?? 1280, o.Height ?? 720) { WebPacing = TimeSpan.FromSeconds(1.0 / 60.0) };
             else host = window = new Backend.RaylibHost(new Backend.RaylibHostOptions
             {
