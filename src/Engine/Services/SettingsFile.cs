@@ -35,7 +35,8 @@ public sealed class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Log.Warning("settings file could not be read (" + e.Message + "); using defaults");
+            // One line, whatever the reader's message holds.
+            Log.Warning("settings file could not be read (" + e.Message.ReplaceLineEndings(" ") + "); using defaults");
         }
         return s;
     }
