@@ -29,6 +29,8 @@ Options:
   --show WHAT           open, once the first scene has settled: settings, language (menu) or bust (play)
   --autoplay            the built-in driver plays
   --seed N              seed of the random source
+  --offline             send no web requests: the game counts as offline (for seeded games that must
+                        not depend on the network)
   --report FILE         write a JSON report of the game's state at exit
   --screenshot FILE     save the last drawn frame as PNG (window mode)
   --help                this text
@@ -67,6 +69,7 @@ Options:
                 case "--language": o.Language = Choice(args, ref i, SirenRush.Game.GameLanguage.Codes); break;
                 case "--show": o.Show = Choice(args, ref i, SirenRush.Game.LaunchShow.Names); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--offline": o.Offline = true; break;
                 case "--window" when o.Command == "bench": o.BenchWindow = true; break;
                 case "--minutes" when o.Command == "soak": o.Minutes = Int(args, ref i, 1, 24 * 60); break;
                 case "--seed": o.Seed = Int(args, ref i, int.MinValue, int.MaxValue); o.SeedGiven = true; break;

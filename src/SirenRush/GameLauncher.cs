@@ -19,12 +19,16 @@ public static class GameLauncher
         Log.Info("Siren Rush Getaway 3D starting; data folder " + dataDir);
 
         var settings = SettingsFile.Load(o.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, "settings.json"));
+        // Read and checked now, so a bad address is told at start rather than when first used.
+        var online = OnlineSettings.Of(settings);
         var store = PreferenceStore.Open(Path.Combine(dataDir, PrefsCommand.StoreFileName));
         Backend.RaylibHost? window = null;
         try
         {
             IGameHost host;
-            if (o.Headless) host = new HeadlessHost(o.Width ?? 1280, o.Height ?? 720);
+            // While a web request is out, a headless game runs no faster than real time, so the network answers
+            // within the game's seconds as it does in a window; --offline keeps it at full speed.
+            if (o.Headless) host = new HeadlessHost(o.Width ?? 1280, o.Height ?? 720) { WebPacing = TimeSpan.FromSeconds(1.0 / 60.0) };
             else host = window = new Backend.RaylibHost(new Backend.RaylibHostOptions
             {
                 Width = o.Width ?? 1280,
@@ -33,6 +37,8 @@ public static class GameLauncher
             });
 
             var engine = new GameEngine(host, o.Seed) { Prefs = store, Settings = settings };
+            engine.Web.Offline = o.Offline;
+            engine.Web.Timeout = TimeSpan.FromSeconds(online.RequestTimeoutSeconds);
             GameScenes.RegisterAll(engine);
             GameLanguage.Choose(engine, o.Language, GameLanguage.SystemLanguage(Environment.GetEnvironmentVariable));
             var scene = o.Scene ?? GameScenes.MainMenu;

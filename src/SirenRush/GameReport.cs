@@ -46,18 +46,25 @@ public static class GameReport
             if (f != null) WriteValue(w, name, f.GetValue(null));
         }
         w.WriteEndObject();
-        w.WriteStartObject("CurrencyManager");
-        var money = game.GetType("SirenRush.Game.CurrencyManager");
-        foreach (var name in new[] { "gameCurrency", "lifetimeCurrency" })
-        {
-            var f = money?.GetField(name, BindingFlags.Public | BindingFlags.Static);
-            if (f != null) WriteValue(w, name, f.GetValue(null));
-        }
-        w.WriteEndObject();
+        Statics(w, game, "CurrencyManager", "gameCurrency", "lifetimeCurrency");
+        Statics(w, game, "InternetManager", "isInternetAvailable1", "isInternetAvailable2", "isInternetAvailable3");
         w.WriteString("scene", engine.CurrentSceneName);
         w.WriteNumber("frames", engine.Time.FrameCount);
         w.WriteNumber("simulatedSeconds", Math.Round(engine.Time.Time, 3));
         w.WriteNumber("errors", errors);
+        w.WriteEndObject();
+    }
+
+    /// <summary>An object named after a class of the game with the named statics of that class.</summary>
+    static void Statics(Utf8JsonWriter w, Assembly game, string className, params string[] fields)
+    {
+        w.WriteStartObject(className);
+        var type = game.GetType("SirenRush.Game." + className);
+        foreach (var name in fields)
+        {
+            var f = type?.GetField(name, BindingFlags.Public | BindingFlags.Static);
+            if (f != null) WriteValue(w, name, f.GetValue(null));
+        }
         w.WriteEndObject();
     }
 

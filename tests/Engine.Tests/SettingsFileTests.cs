@@ -22,7 +22,10 @@ public class SettingsFileTests
             // Lines of other tests running beside this one name their own files.
             if (level == LogLevel.Warning && line.StartsWith(warning, StringComparison.Ordinal)
                 && (!line.Contains(".json", StringComparison.Ordinal) || line.Contains(path, StringComparison.Ordinal)))
+            {
+                Assert.DoesNotContain('\n', line);
                 Interlocked.Increment(ref told);
+            }
         }
         Log.LineWritten += Count;
         try

@@ -88,7 +88,7 @@ public class CommandLineTests
         var report = Path.Combine(dir, "report.json");
         try
         {
-            var o = CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--scene", "EscapeCity01", "--car", "0", "--seconds", "3", "--report", report });
+            var o = CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--scene", "EscapeCity01", "--car", "0", "--seconds", "3", "--offline", "--report", report });
             Assert.Equal(0, GameLauncher.Run(o));
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var root = doc.RootElement;
@@ -100,6 +100,8 @@ public class CommandLineTests
             Assert.Equal(1, root.GetProperty("GameData").GetProperty("playerLVL").GetInt32());
             Assert.Equal("0", root.GetProperty("GameData").GetProperty("selectedCarID").GetString());
             Assert.Equal(100, root.GetProperty("CurrencyManager").GetProperty("gameCurrency").GetInt32());
+            foreach (var flag in new[] { "isInternetAvailable1", "isInternetAvailable2", "isInternetAvailable3" })
+                Assert.False(root.GetProperty("InternetManager").GetProperty(flag).GetBoolean());
             Assert.True(File.Exists(Path.Combine(dir, PrefsCommand.StoreFileName)));
             Assert.NotEmpty(Directory.GetFiles(Path.Combine(dir, "logs"), "run-*.log"));
         }
@@ -215,7 +217,7 @@ public class CommandLineTests
                 Assert.Contains("another copy of the game", e.Message);
                 Assert.False(File.Exists(Path.Combine(dir, PrefsCommand.StoreFileName)));
             }
-            Assert.Equal(0, GameLauncher.Run(CommandLine.Parse(["--headless", "--frames", "1", "--data-dir", dir])));
+            Assert.Equal(0, GameLauncher.Run(CommandLine.Parse(["--headless", "--frames", "1", "--data-dir", dir, "--offline"])));
         }
         finally
         {

@@ -8,7 +8,7 @@ public class FuzzTests
     static readonly string[] Words =
     [
         "--data-dir", "--settings", "--windowed", "--fullscreen", "--width", "--height", "--headless", "--frames",
-        "--seconds", "--scene", "--mode", "--track", "--track-browser", "--car", "--autoplay", "--seed", "--report",
+        "--seconds", "--scene", "--mode", "--track", "--track-browser", "--car", "--autoplay", "--offline", "--seed", "--report",
         "--screenshot", "--help", "--minutes", "--window", "prefs", "bench", "soak", "list", "get", "set", "delete",
         "int", "float", "string", "Escape", "Checkpoint", "MainMenu", "0", "-1", "9", "10", "1e9", "NaN", "∞", "",
         "--", "-", "x", "999999999999", "0.5", "-0", "Velocità", "\u0000", "--frames=3",

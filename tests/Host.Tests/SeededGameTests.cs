@@ -6,7 +6,7 @@ namespace SirenRush.Host.Tests;
 /// <summary>
 /// A seeded headless game is the same game whatever the machine is doing: copies run side by side, each
 /// compiled on a different schedule (no tiering, tier-up at once, no profile-guided recompiling), end
-/// with the same report, byte for byte.
+/// with the same report, byte for byte. They play offline, so what the network does cannot tell them apart.
 /// </summary>
 public class SeededGameTests
 {
@@ -62,7 +62,7 @@ public class SeededGameTests
         foreach (var a in new[]
         {
             exe, "--headless", "--data-dir", Path.Combine(root, "data" + index), "--scene", "EscapeCity01",
-            "--car", "0", "--autoplay", "--seed", "1", "--seconds", "120",
+            "--car", "0", "--autoplay", "--seed", "1", "--seconds", "120", "--offline",
             "--report", Path.Combine(root, "report" + index + ".json"),
         }) info.ArgumentList.Add(a);
         // Whatever the test runner was started with, each copy compiles only as told here.

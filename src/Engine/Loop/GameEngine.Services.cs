@@ -9,9 +9,15 @@ public sealed partial class GameEngine
     internal readonly List<TrailRenderer> trails = new(8);
     internal readonly List<Pathfinder> pathfinders = new(2);
     PhysicsWorld? physics;
+    WebRequests? web;
 
     /// <summary>The engine's physics world, made on first use (engines without bodies never build one).</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(Time);
+
+    /// <summary>The engine's HTTP requests, made on first use; their answers reach the game in the frame loop, before the routines.</summary>
+    public WebRequests Web => web ??= new WebRequests();
+
+    internal WebRequests? WebIfMade => web;
 
     /// <summary>The engine's sound: every enabled source and listener, mixed (or only timed) by the host each frame.</summary>
     public AudioMixer Audio { get; }

@@ -22,8 +22,21 @@ public sealed class HeadlessHost : IGameHost
     public void BeginRun(GameEngine engine) { }
 
     public void ReadInput(Input input) => Script?.Invoke(input);
+    /// <summary>
+    /// Longest real time a frame waits at its end for a web request that is out, returning as soon as an
+    /// answer comes; zero (the default) never waits. Headless frames run far faster than real time, so
+    /// without it the network would seem to take minutes of game time to answer.
+    /// </summary>
+    public TimeSpan WebPacing { get; set; }
+
     /// <summary>Draws nothing, but still answers which renderers the main camera sees, as a window would.</summary>
-    public void Draw(GameEngine engine) => RenderSystem.UpdateVisibility(engine);
+    public void Draw(GameEngine engine)
+    {
+        RenderSystem.UpdateVisibility(engine);
+        // Where a window waits for the display.
+        var web = engine.WebIfMade;
+        if (WebPacing > TimeSpan.Zero && web != null && web.InFlight > 0) web.WaitForAnswer(WebPacing);
+    }
 
     /// <summary>Hears nothing, but moves the sounds' clock on as a window without a sound device does.</summary>
     public void PlayAudio(AudioMixer mixer, float realSeconds) => mixer.AdvanceTime(realSeconds);

@@ -35,7 +35,8 @@ public sealed class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Log.Warning("settings file could not be read (" + e.Message + "); using defaults");
+            // One line, whatever the reader's message holds.
+            Log.Warning("settings file could not be read (" + e.Message.ReplaceLineEndings(" ") + "); using defaults");
         }
         return s;
     }
@@ -61,6 +62,9 @@ public sealed class SettingsFile
 
     public int GetInt(string key, int defaultValue) =>
         values.TryGetValue(key, out var v) && int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : defaultValue;
+
+    public double GetDouble(string key, double defaultValue) =>
+        values.TryGetValue(key, out var v) && double.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) ? d : defaultValue;
 
     public bool GetBool(string key, bool defaultValue) =>
         values.TryGetValue(key, out var v) && bool.TryParse(v, out var b) ? b : defaultValue;

@@ -17,6 +17,8 @@ public static class EscapeCity01Scene
         ScenePieces.Localization(engine);
         new SceneObject(engine, "LaunchShow").AddComponent<LaunchShow>();
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
+        // A game started straight in the city (testers) still knows whether it is online.
+        new SceneObject(engine, "InternetManager").AddComponent<InternetManager>();
         SceneSetup.Lighting(engine, Color.FromHex("#3f76c4"), Color.FromHex("#cfd9e6"), 0.006f);
         var city = CityBuilder.Build(engine);
         engine.Physics.IgnoreLayerCollision(GameLayers.Pickup, GameLayers.Prop);

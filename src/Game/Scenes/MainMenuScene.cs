@@ -24,6 +24,7 @@ public static class MainMenuScene
         new SceneObject(engine, "LaunchShow").AddComponent<LaunchShow>();
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
         ScenePieces.Warnings(engine);
+        new SceneObject(engine, "InternetManager").AddComponent<InternetManager>();
         new SceneObject(engine, "DisplayKeeper").AddComponent<SettingsDisplayKeeper>();
         new SceneObject(engine, "FocusPause").AddComponent<FocusPause>();
 

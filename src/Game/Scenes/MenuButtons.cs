@@ -28,6 +28,20 @@ public static class MenuButtons
         return u;
     }
 
+    /// <summary>
+    /// A call of <paramref name="method"/> on <paramref name="target"/> with no argument, only while the game is
+    /// online; offline the button shows the scene's "InternetWarning" instead. For every button that needs the network.
+    /// </summary>
+    public static ButtonCheckInternet CallOnline(UIButton button, SceneObject target, string method)
+    {
+        var guard = button.SceneObject.AddComponent<ButtonCheckInternet>();
+        guard.actionObj = target;
+        guard.actionFunction = method;
+        guard.warningsManagerTag = ScenePieces.WarningsTag;
+        button.OnClick.AddListener(guard.ClickedCheckInternet);
+        return guard;
+    }
+
     static ButtonClickedUniversal Bind(UIButton button, SceneObject? target, string method, ButtonClickedUniversal.DataType type)
     {
         var u = button.SceneObject.AddComponent<ButtonClickedUniversal>();
