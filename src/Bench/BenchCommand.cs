@@ -68,6 +68,8 @@ public static class BenchCommand
     static GameEngine StartPlay(IGameHost host)
     {
         var engine = new GameEngine(host, 1) { Prefs = PreferenceStore.InMemory() };
+        // Figures of our own code: no network answers arriving in the middle of the timing.
+        engine.Web.Offline = true;
         GameScenes.RegisterAll(engine);
         LaunchChoices.Apply(engine, "Escape", null, 0, true, null);
         engine.LoadScene(GameScenes.EscapeCity01);

@@ -29,6 +29,8 @@ public static class SoakCommand
         Log.ConsoleLevel = LogLevel.Warning;
         Log.ResetErrorCount();
         var engine = new GameEngine(new HeadlessHost(), seed) { Prefs = PreferenceStore.InMemory() };
+        // The same games whatever the network does, and no requests piling up at headless speed.
+        engine.Web.Offline = true;
         GameScenes.RegisterAll(engine);
         engine.Audio.Bank.WaitUntilReady();
 
