@@ -49,6 +49,7 @@ public static class GameReport
         Statics(w, game, "CurrencyManager", "gameCurrency", "lifetimeCurrency");
         Statics(w, game, "InternetManager", "isInternetAvailable1", "isInternetAvailable2", "isInternetAvailable3");
         w.WriteString("scene", engine.CurrentSceneName);
+        w.WriteString("language", engine.Localization.Current.Code);
         w.WriteNumber("frames", engine.Time.FrameCount);
         w.WriteNumber("simulatedSeconds", Math.Round(engine.Time.Time, 3));
         w.WriteNumber("errors", errors);

@@ -44,6 +44,13 @@ public class LanguageTests
         int checkedTexts = 0;
         ScreenTour.All(language, width, height, (screen, w) =>
         {
+            foreach (var o in w.Engine.Objects)
+            {
+                if (!o.ActiveInHierarchy || o.IsDestroyed || o.GetComponent<Popup>() is not { IsOpen: true }) continue;
+                var p = o.GetComponent<RectLayout>()!.ScreenRect;
+                if (p.Left < -1f || p.Top < -1f || p.Right > width + 1f || p.Bottom > height + 1f)
+                    overflows.Add(screen + ": the popup " + o.Name + " leaves the window at " + p);
+            }
             foreach (var item in w.Engine.UI.DrawItems)
             {
                 if (item.Kind != UIDrawKind.Text || string.IsNullOrEmpty(item.Text)) continue;
