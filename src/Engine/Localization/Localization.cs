@@ -121,6 +121,18 @@ public sealed class Localization
         return list;
     }
 
+    /// <summary>
+    /// The longest of <paramref name="key"/>'s texts in every language (the key itself for English), for
+    /// boxes sized once that must hold whichever language comes later.
+    /// </summary>
+    public string Longest(string key)
+    {
+        var longest = key;
+        for (int i = 0; i < languages.Count; i++)
+            if (languages[i].TryGet(key, out var t) && t.Length > longest.Length) longest = t;
+        return longest;
+    }
+
     /// <summary>The translated pattern of <paramref name="key"/> with {0}, {1}… replaced by <paramref name="args"/>.</summary>
     public string Format(string key, params string[] args) => Fill(Translate(key), args);
 

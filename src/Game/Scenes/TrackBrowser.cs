@@ -167,13 +167,15 @@ public static class TrackBrowser
             ("FINISH", TrackMap.FinishColor), ("STAR", Palette.Gold), ("ROUTE", TrackMap.RouteColor),
         ];
         // Each item as wide as its word, the row centred under the map.
-        const float Swatch = 22f, Gap = 18f, PerLetter = 10f;
+        const float Swatch = 22f, Gap = 14f, PerLetter = 8f;
         float total = 0f;
-        foreach (var (text, _) in items) total += Swatch + text.Length * PerLetter + Gap;
+        // Sized for the longest of the languages: the player may switch while the menu stands.
+        var loc = root.SceneObject.Engine.Localization;
+        foreach (var (text, _) in items) total += Swatch + loc.Longest(text).Length * PerLetter + Gap;
         float x = -(total - Gap) * 0.5f;
         foreach (var (text, color) in items)
         {
-            float width = text.Length * PerLetter;
+            float width = loc.Longest(text).Length * PerLetter;
             var swatch = UIFactory.Image(l, text + "Swatch", color, 7f);
             swatch.BlocksPointer = false;
             swatch.Rect.Anchored(RectLayout.Center, new Vector2(x + 7f, 0f), new Vector2(14f, 14f));

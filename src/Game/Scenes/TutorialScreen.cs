@@ -243,7 +243,9 @@ public static class TutorialScreen
         ArrowKey(icon, true, 100f, 4f);
         ArrowKey(icon, false, 146f, 4f);
         Stick(icon, 0f, 50f);
-        Text(icon, "StickName", "left stick", 15f, Palette.TextDim, false).Rect.Anchored(RectLayout.TopLeft, new Vector2(46f, 56f), new Vector2(80f, 30f));
+        var stick = Text(icon, "StickName", "left stick", 15f, Palette.TextDim, false);
+        stick.ShrinkToFit = true;
+        stick.Rect.Anchored(RectLayout.TopLeft, new Vector2(46f, 56f), new Vector2(80f, 30f));
     }
 
     static void BoostRow(Transform column, int index)
