@@ -68,6 +68,9 @@ public static class MainMenuScene
         turntable.canvas = canvas;
 
         new SceneObject(engine, "LaunchNotice").AddComponent<LaunchNotice>().canvas = canvas;
+        // Under the profile panel, above the garage's arrow.
+        SceneAudio.Add(engine, root, new Vector2(20f, 176f), 330f);
+        SceneAudio.MusicBox(engine, root);
     }
 
     static void Title(Transform menu)
