@@ -45,8 +45,13 @@ public static class GameLauncher
 
             // A window shows its first frames while the sounds are made; a headless game starts with every one
             // of them ready, so nothing it does depends on when a pool thread finished.
+            // The music is rendered only for a window (headless has no sound); it starts playing when its first track is ready.
             if (o.Headless) engine.Audio.Bank.WaitUntilReady();
-            else engine.Audio.Bank.Start();
+            else
+            {
+                engine.Audio.Bank.Start();
+                engine.Audio.Music.Start();
+            }
             engine.Run(LimitReached);
             if (window != null && o.ScreenshotFile != null) window.SaveScreenshot(Path.GetFullPath(o.ScreenshotFile));
 

@@ -77,13 +77,13 @@ public static class SettingsPopup
         return settings;
     }
 
-    const float LeftWidth = 400f, SoundWidth = 240f, ControlsWidth = 208f, RowStep = 58f, RowHeight = 48f;
+    const float LeftWidth = 396f, SoundWidth = 236f, ControlsWidth = 208f, RowStep = 58f, RowHeight = 48f;
 
     /// <summary>Sound on or off, then a slider for each volume, its title above it; returns the sound button.</summary>
     static UIButton SoundColumn(Transform body, SettingsMenu settings, SceneObject settingsObj)
     {
         var column = UIFactory.Element(body, "SoundColumn");
-        column.Set(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(LeftWidth + 18f, 0f), new Vector2(SoundWidth, -80f));
+        column.Set(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(LeftWidth + 16f, 0f), new Vector2(SoundWidth, -80f));
         var t = column.Transform;
         var label = UIFactory.Label(t, "SoundButtonLabel", "Sound", 22f, Palette.Text, TextAlign.Left);
         label.ShrinkToFit = true;
