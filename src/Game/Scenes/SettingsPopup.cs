@@ -171,7 +171,7 @@ public static class SettingsPopup
             var k = UIFactory.Label(right.Transform, action + "Keys", keys, 17f, Palette.Text, TextAlign.Left);
             k.Wrap = true;
             k.ShrinkToFit = true;
-            int lines = keys.Length > 40 ? 3 : keys.Length > 20 ? 2 : 1;
+            int lines = keys.Length > 44 ? 3 : keys.Length > 26 ? 2 : 1;
             k.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, y + 19f), new Vector2(ControlsWidth - 24f, 20f * lines + 2f));
             y += 24f + 20f * lines;
         }
