@@ -49,7 +49,7 @@ public class MusicAndSoundTests
     {
         using var w = GarageMenu.Open(p => p.SetInt("Sounds", sounds), frames: 1);
         var music = BackgroundAudio.Instance!;
-        string Label() => GarageMenu.Text(w, "TrackName");
+        string Label() => GarageMenu.Text(w, "MusicTrackName");
         string State() => GarageMenu.Find<Animator>(w, MusicLabel.ObjectName).CurrentState ?? "";
 
         w.StepSeconds(0.9f);

@@ -27,10 +27,10 @@ public static class MusicLabel
         box.Anchored(RectLayout.TopLeft, place, new Vector2(width, 52f));
         var o = panel.SceneObject;
         o.Tag = Tag;
-        var caption = UIFactory.Label(panel.Transform, "Caption", "NOW PLAYING", 13f, Palette.Gold, TextAlign.Left);
+        var caption = UIFactory.Label(panel.Transform, "MusicCaption", "NOW PLAYING", 13f, Palette.Gold, TextAlign.Left);
         caption.Bold = true;
         caption.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, 5f), new Vector2(width - 28f, 16f));
-        var name = UIFactory.Label(panel.Transform, "TrackName", "", 21f, Palette.Text, TextAlign.Left);
+        var name = UIFactory.Label(panel.Transform, "MusicTrackName", "", 21f, Palette.Text, TextAlign.Left);
         name.Bold = true;
         name.ShrinkToFit = true;
         name.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, 22f), new Vector2(width - 28f, 26f));
