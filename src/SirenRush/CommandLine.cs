@@ -10,6 +10,7 @@ Usage: SirenRush [options]
        SirenRush prefs list | get KEY | set KEY int|float|string VALUE | delete KEY   [--data-dir DIR]
        SirenRush bench [--frames N] [--window]
        SirenRush soak --minutes M [--seed N]
+       SirenRush sounds --out DIR
 
 Options:
   --data-dir DIR        where the profile, leaderboard and logs live
@@ -34,6 +35,12 @@ Options:
   --report FILE         write a JSON report of the game's state at exit
   --screenshot FILE     save the last drawn frame as PNG (window mode)
   --help                this text
+
+Commands:
+  prefs                 read and edit the preference store (with --data-dir)
+  bench                 performance figures as JSON
+  soak                  back-to-back autoplay games; memory, objects and errors per minute
+  sounds --out DIR      every sound effect (DIR/NAME.wav) and music track (DIR/music-NAME.wav) as 16-bit WAV
 """;
 
     public static LaunchOptions Parse(string[] args)
@@ -41,7 +48,7 @@ Options:
         var o = new LaunchOptions();
         var rest = new List<string>();
         int i = 0;
-        if (args.Length > 0 && (args[0] == "prefs" || args[0] == "bench" || args[0] == "soak"))
+        if (args.Length > 0 && (args[0] is "prefs" or "bench" or "soak" or "sounds"))
         {
             o.Command = args[0];
             i = 1;
@@ -72,6 +79,7 @@ Options:
                 case "--offline": o.Offline = true; break;
                 case "--window" when o.Command == "bench": o.BenchWindow = true; break;
                 case "--minutes" when o.Command == "soak": o.Minutes = Int(args, ref i, 1, 24 * 60); break;
+                case "--out" when o.Command == "sounds": o.OutDir = Value(args, ref i); break;
                 case "--seed": o.Seed = Int(args, ref i, int.MinValue, int.MaxValue); o.SeedGiven = true; break;
                 case "--report": o.ReportFile = Value(args, ref i); break;
                 case "--screenshot": o.ScreenshotFile = Value(args, ref i); break;
@@ -84,8 +92,9 @@ Options:
             }
         }
         o.CommandArgs = rest.ToArray();
-        if (o.Command is "bench" or "soak" && rest.Count > 0) throw new UsageException("unexpected argument: " + rest[0]);
+        if (o.Command is "bench" or "soak" or "sounds" && rest.Count > 0) throw new UsageException("unexpected argument: " + rest[0]);
         if (o.Command == "soak" && o.Minutes == null) throw new UsageException("soak needs --minutes M");
+        if (o.Command == "sounds" && o.OutDir == null) throw new UsageException("sounds needs --out DIR");
         if (o.Command == "prefs") CheckPrefsArgs(o.CommandArgs);
         return o;
     }

@@ -8,6 +8,7 @@ public static class GameLauncher
 {
     public static int Run(LaunchOptions o)
     {
+        var startClock = System.Diagnostics.Stopwatch.StartNew();
         var dataDir = o.ResolvedDataDir;
         // Both are checked before anything runs: a bad folder or report path is a usage error, not a crash at the end.
         UsableFolder(dataDir);
@@ -46,14 +47,28 @@ public static class GameLauncher
             LaunchChoices.Apply(engine, o.Mode, o.Track, o.Car, o.Autoplay, store.RecoveryNotice, o.TrackBrowser, o.Show);
             engine.LoadScene(scene);
 
-            bool LimitReached() =>
-                (o.Frames.HasValue && engine.Time.FrameCount >= o.Frames.Value) ||
-                (o.Seconds.HasValue && engine.Time.Time >= o.Seconds.Value - 1e-6);
+            bool firstFrameTold = false;
+            bool LimitReached()
+            {
+                if (!firstFrameTold && engine.Time.FrameCount >= 1)
+                {
+                    // Start-up time as the player feels it: nothing, sounds and music included, may hold it up.
+                    firstFrameTold = true;
+                    Log.Info("first frame shown " + startClock.ElapsedMilliseconds + " ms after start");
+                }
+                return (o.Frames.HasValue && engine.Time.FrameCount >= o.Frames.Value) ||
+                    (o.Seconds.HasValue && engine.Time.Time >= o.Seconds.Value - 1e-6);
+            }
 
             // A window shows its first frames while the sounds are made; a headless game starts with every one
             // of them ready, so nothing it does depends on when a pool thread finished.
+            // The music is rendered only for a window (headless has no sound); it starts playing when its first track is ready.
             if (o.Headless) engine.Audio.Bank.WaitUntilReady();
-            else engine.Audio.Bank.Start();
+            else
+            {
+                engine.Audio.Bank.Start();
+                engine.Audio.Music.Start();
+            }
             engine.Run(LimitReached);
             if (window != null && o.ScreenshotFile != null) window.SaveScreenshot(Path.GetFullPath(o.ScreenshotFile));
 

@@ -3,7 +3,7 @@ namespace SirenRush;
 /// <summary>What the command line asked for.</summary>
 public sealed class LaunchOptions
 {
-    public string Command = "play";          // play | prefs | bench | help
+    public string Command = "play";          // play | prefs | bench | soak | sounds | help
     public string? DataDir;
     public string? SettingsFile;
     public bool Fullscreen;
@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     /// <summary>Simulated minutes of the soak command.</summary>
     public int? Minutes;
     public bool BenchWindow;
+    /// <summary>Folder the sounds command writes its WAV files to.</summary>
+    public string? OutDir;
     public int Seed = 1;
     public bool SeedGiven;
     public string? ReportFile;

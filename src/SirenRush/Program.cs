@@ -10,6 +10,7 @@ try
         "prefs" => PrefsCommand.Run(options, Console.Out, Console.Error),
         "bench" => BenchCommand.Run((int)(options.Frames ?? BenchCommand.DefaultFrames), options.BenchWindow, Console.Out),
         "soak" => SoakCommand.Run(options.Minutes!.Value, options.Seed, Console.Out),
+        "sounds" => SoundsCommand.Run(options.OutDir!, Console.Out, Console.Error),
         _ => GameLauncher.Run(options),
     };
 }

@@ -46,7 +46,7 @@ public class SettingsTests
         Assert.True(GarageMenu.Find<Popup>(w, "SettingsPopup").IsOpen);
         Assert.Equal("OFF", Option(w, "SoundButton"));
         Assert.Equal("WINDOWED", Option(w, "DisplayModeButton"));
-        Assert.Equal("1280 × 720", GarageMenu.Text(w, "Value"));
+        Assert.Equal("1280 × 720", GarageMenu.Find<SettingsMenu>(w, "Settings").resolutionText!.Text);
         Assert.Equal("ON", Option(w, "PauseOnFocusButton"));
         Assert.True(GarageMenu.Shown(w, "Controls"));
 
@@ -125,8 +125,9 @@ public class SettingsTests
         w.Step();
         Press(w, Key.Enter);
         w.StepSeconds(0.3f);
-        Press(w, Key.Down);
-        Assert.Equal("DisplayModeButton", w.Engine.UI.Focused!.SceneObject.Name);
+        Assert.Equal("SoundButton", w.Engine.UI.Focused!.SceneObject.Name);
+        w.Engine.UI.SetFocus(GarageMenu.Find<UIButton>(w, "DisplayModeButton"));
+        w.Step();
 
         Press(w, Key.Left);
         Assert.Equal("FULLSCREEN", Option(w, "DisplayModeButton"));
@@ -209,9 +210,13 @@ public class SettingsTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
-    public void Losing_focus_pauses_the_game_and_lowers_the_sound_as_the_setting_says(int setting, bool acts)
+    public void Losing_focus_pauses_the_game_as_the_setting_says_and_lowers_the_sound_to_the_background_volume(int setting, bool acts)
     {
-        using var f = new GameStateFixture("Escape", stored: p => p.SetInt(SettingsMenu.PauseOnFocusLossKey, setting));
+        using var f = new GameStateFixture("Escape", stored: p =>
+        {
+            p.SetInt(SettingsMenu.PauseOnFocusLossKey, setting);
+            p.SetFloat(SettingsMenu.UnfocusedVolumeKey, 0.25f);
+        });
         var display = new SettingsFakeDisplay();
         f.Engine.Host = display;
         var pause = f.World.Add<PauseMenu>("PauseMenu");
@@ -225,11 +230,12 @@ public class SettingsTests
         display.HasFocus = false;
         f.World.Step();
         Assert.Equal(acts, GameState.isPaused);
-        Assert.Equal(acts ? 0.8f * focus.unfocusedVolume : 0.8f, mixer.MasterVolume, 5);
+        Assert.Equal(0.25f, mixer.FocusVolume, 5);
+        Assert.Equal(0.8f, mixer.MasterVolume, 5);
 
         display.HasFocus = true;
         f.World.Step();
-        Assert.Equal(0.8f, mixer.MasterVolume, 5);
+        Assert.Equal(1f, mixer.FocusVolume, 5);
         // Coming back does not resume: that stays the player's choice.
         Assert.Equal(acts, GameState.isPaused);
     }

@@ -24,6 +24,8 @@ public class CommandLineTests
     [InlineData("prefs", "get")]
     [InlineData("prefs", "set", "Key", "bool", "1")]
     [InlineData("prefs", "frobnicate")]
+    [InlineData("sounds")]
+    [InlineData("sounds", "--out")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -236,5 +238,18 @@ public class CommandLineTests
         using var doc = JsonDocument.Parse(text[..(text.LastIndexOf('}') + 1)]);
         Assert.Equal(4, doc.RootElement.GetProperty("minutes").GetArrayLength());
         Assert.True(doc.RootElement.GetProperty("minutes")[3].GetProperty("games").GetInt32() >= 2);
+    }
+
+    [Fact]
+    public void The_sounds_command_refuses_a_folder_it_cannot_write_with_one_line()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var err = new StringWriter();
+            Assert.Equal(2, SoundsCommand.Run(file, TextWriter.Null, err));
+            Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally { File.Delete(file); }
     }
 }

@@ -4,8 +4,10 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// The sound of one engine (<see cref="GameEngine.Audio"/>): sums every playing <see cref="AudioSource"/> and one-shot into stereo, attenuated
-/// by distance and panned from the <see cref="AudioListener"/>, scaled by <see cref="MasterVolume"/> and
-/// clamped to -1..1. Gains glide across each block, so volume, mute and movement never click.
+/// by distance and panned from the <see cref="AudioListener"/>, pitched by their motion (Doppler), scaled by
+/// their channel's volume (<see cref="MusicVolume"/>, <see cref="EffectsVolume"/>), <see cref="MasterVolume"/>
+/// and <see cref="FocusVolume"/>, and clamped to -1..1. Gains glide across each block, so volume, mute and
+/// movement never click.
 /// <para>
 /// Threading: everything here, <see cref="Mix"/> included, runs on the main thread. The frame's last phase,
 /// after drawing, hands the mixer to the host (<see cref="IGameHost.PlayAudio"/>): the window backend calls
@@ -26,6 +28,12 @@ public sealed class AudioMixer
     /// <summary>How far a source to one side pans: 1 would take it out of the other ear entirely.</summary>
     const float PanWidth = 0.8f;
     const float Sqrt2 = 1.41421356f;
+    /// <summary>Metres per second; sources and listener are held below half of it, so the shift stays finite.</summary>
+    public const float SpeedOfSound = 343f;
+    /// <summary>The Doppler factor is held within MinDoppler..MaxDoppler: a teleport or a glitch never squeals.</summary>
+    public const float MinDoppler = 0.5f, MaxDoppler = 2f;
+    /// <summary>Seconds over which measured velocities settle, so frame jitter does not warble the pitch.</summary>
+    const float MotionSmoothing = 0.08f;
 
     readonly GameEngine engine;
     readonly List<AudioSource> sources = new(64);
@@ -33,7 +41,9 @@ public sealed class AudioMixer
     readonly OneShotVoice[] oneShots = new OneShotVoice[MaxOneShots];
     float[] scratch = new float[2048];
     long serial;
-    float masterVolume = 0.8f;
+    float masterVolume = 0.8f, musicVolume = 1f, effectsVolume = 1f, focusVolume = 1f;
+    Transform? earTracked;
+    Vector3 earLast, earVelocity;
     float lastMaster = float.NaN;
     double unmixedFrames;
 
@@ -46,8 +56,20 @@ public sealed class AudioMixer
     /// <summary>The engine's synthesized sounds by name.</summary>
     public SoundBank Bank { get; } = new();
 
+    /// <summary>The engine's music pieces, rendered in the background.</summary>
+    public MusicLibrary Music { get; } = new();
+
     /// <summary>Loudness of everything, 0..1.</summary>
     public float MasterVolume { get => masterVolume; set => masterVolume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Loudness of the <see cref="AudioChannel.Music"/> channel, 0..1.</summary>
+    public float MusicVolume { get => musicVolume; set => musicVolume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Loudness of the <see cref="AudioChannel.Effects"/> channel (and of sounds without a source), 0..1.</summary>
+    public float EffectsVolume { get => effectsVolume; set => effectsVolume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Share of the loudness kept while the window is in the background, 0..1; 1 while in front.</summary>
+    public float FocusVolume { get => focusVolume; set => focusVolume = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>Silences all output (the game's sound setting); sounds go on unheard.</summary>
     public bool Muted { get; set; }
@@ -192,7 +214,7 @@ public sealed class AudioMixer
         if (scratch.Length < frames) scratch = new float[Math.Max(frames, scratch.Length * 2)];
         var mono = scratch.AsSpan(0, frames);
         bool hasEar = Ear(out var ear, out var earRight);
-        float master = Muted ? 0f : masterVolume;
+        float master = Muted ? 0f : masterVolume * focusVolume;
         // A master change glides like any other gain; the same factor ramps every voice this block.
         float master0 = float.IsNaN(lastMaster) ? master : lastMaster;
         lastMaster = master;
@@ -202,14 +224,14 @@ public sealed class AudioMixer
             var s = sources[i];
             if (!s.playing) continue;
             var gen = s.Generator;
-            float[]? data = null;
+            Array? data = null;
             if (gen == null)
             {
                 data = s.Clip?.Data;
                 // A clip still being synthesized: wait at the start.
                 if (data == null) { if (s.Clip == null) s.playing = false; continue; }
             }
-            Gains(s.Mute ? 0f : s.Volume, s.SpatialBlend, s.Transform.Position, s.MinDistance, s.MaxDistance,
+            Gains(s.Mute ? 0f : s.Volume * ChannelVolume(s.Channel), s.SpatialBlend, s.Transform.Position, s.MinDistance, s.MaxDistance,
                 hasEar, ear, earRight, out float l, out float r);
             float l0 = float.IsNaN(s.lastLeft) ? l : s.lastLeft, r0 = float.IsNaN(s.lastRight) ? r : s.lastRight;
             s.lastLeft = l;
@@ -221,9 +243,10 @@ public sealed class AudioMixer
                 continue;
             }
             bool silent = l0 * master0 == 0f && r0 * master0 == 0f && l * master == 0f && r * master == 0f;
+            float pitch = s.Pitch * s.dopplerShift;
             bool goesOn = silent
-                ? Advance(data!, ref s.position, s.Pitch, s.Loop, frames)
-                : Render(data!, ref s.position, s.Pitch, s.Loop, mono);
+                ? Advance(data!, ref s.position, pitch, s.Loop, frames)
+                : Render(data!, ref s.position, pitch, s.Loop, mono);
             if (!silent) AddRamped(output, mono, l0 * master0, r0 * master0, l * master, r * master);
             if (!goesOn) { s.playing = false; s.position = 0.0; }
         }
@@ -236,11 +259,11 @@ public sealed class AudioMixer
             if (v.Source != null)
             {
                 var s = v.Source;
-                pitch = s.Pitch;
-                Gains(s.Mute ? 0f : s.Volume * v.Volume, s.SpatialBlend, s.Transform.Position, s.MinDistance, s.MaxDistance,
+                pitch = s.Pitch * s.dopplerShift;
+                Gains(s.Mute ? 0f : s.Volume * v.Volume * ChannelVolume(s.Channel), s.SpatialBlend, s.Transform.Position, s.MinDistance, s.MaxDistance,
                     hasEar, ear, earRight, out l, out r);
             }
-            else Gains(v.Volume, v.Placed ? 1f : 0f, v.Point, v.MinDistance, v.MaxDistance, hasEar, ear, earRight, out l, out r);
+            else Gains(v.Volume * effectsVolume, v.Placed ? 1f : 0f, v.Point, v.MinDistance, v.MaxDistance, hasEar, ear, earRight, out l, out r);
             float l0 = float.IsNaN(v.LastLeft) ? l : v.LastLeft, r0 = float.IsNaN(v.LastRight) ? r : v.LastRight;
             v.LastLeft = l;
             v.LastRight = r;
@@ -279,12 +302,13 @@ public sealed class AudioMixer
             if (!s.playing || s.Generator != null) continue;
             var data = s.Clip?.Data;
             if (data == null) continue;
-            if (!Advance(data, ref s.position, s.Pitch, s.Loop, frames)) { s.playing = false; s.position = 0.0; }
+            if (!Advance(data, ref s.position, s.Pitch * s.dopplerShift, s.Loop, frames)) { s.playing = false; s.position = 0.0; }
         }
         for (int i = 0; i < oneShots.Length; i++)
         {
             ref var v = ref oneShots[i];
-            if (v.Active && !Advance(v.Data, ref v.Position, v.Source?.Pitch ?? 1f, false, frames)) Release(ref v);
+            float pitch = v.Source != null ? v.Source.Pitch * v.Source.dopplerShift : 1f;
+            if (v.Active && !Advance(v.Data, ref v.Position, pitch, false, frames)) Release(ref v);
         }
     }
 
@@ -307,8 +331,64 @@ public sealed class AudioMixer
         right = volume * (1f - blend + blend * att * pr);
     }
 
+    float ChannelVolume(AudioChannel channel) => channel == AudioChannel.Music ? musicVolume : effectsVolume;
+
+    /// <summary>
+    /// Measures how the listener and every Doppler source moved over the frame's <paramref name="seconds"/> and
+    /// sets each one's pitch shift; the frame calls it before the host mixes. A paused frame keeps the shifts.
+    /// </summary>
+    public void TrackMotion(float seconds)
+    {
+        if (!(seconds > 1e-4f)) return;
+        float k = 1f - MathF.Exp(-seconds / MotionSmoothing);
+        bool hasEar = Ear(out var ear, out _);
+        var earTransform = listeners.Count > 0 ? listeners[^1].Transform : Camera.Main(engine)?.Transform;
+        if (!ReferenceEquals(earTransform, earTracked))
+        {
+            // A new listener starts still: the jump to where it is is no motion.
+            earTracked = earTransform;
+            earVelocity = Vector3.Zero;
+        }
+        else if (hasEar) earVelocity += ((ear - earLast) / seconds - earVelocity) * k;
+        earLast = ear;
+
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (s.DopplerLevel <= 0f) { s.dopplerShift = 1f; continue; }
+            var p = s.Transform.Position;
+            if (s.hasLastPosition) s.velocity += ((p - s.lastPosition) / seconds - s.velocity) * k;
+            s.lastPosition = p;
+            s.hasLastPosition = true;
+            s.dopplerShift = hasEar ? Doppler(p - ear, earVelocity, s.velocity, s.DopplerLevel) : 1f;
+        }
+    }
+
+    /// <summary>
+    /// The pitch factor of a source at <paramref name="fromListener"/> (source minus listener): the speed of sound
+    /// plus the listener's speed toward the source, over the speed of sound plus the source's speed away from the
+    /// listener, each scaled by <paramref name="level"/>; held within <see cref="MinDoppler"/>..<see cref="MaxDoppler"/>.
+    /// </summary>
+    public static float Doppler(Vector3 fromListener, Vector3 listenerVelocity, Vector3 sourceVelocity, float level = 1f)
+    {
+        float d = fromListener.Length();
+        if (d < 1e-3f || !(level > 0f)) return 1f;
+        var u = fromListener / d;
+        const float limit = SpeedOfSound * 0.5f;
+        float toward = Math.Clamp(Vector3.Dot(listenerVelocity, u) * level, -limit, limit);
+        float away = Math.Clamp(Vector3.Dot(sourceVelocity, u) * level, -limit, limit);
+        float shift = (SpeedOfSound + toward) / (SpeedOfSound + away);
+        return float.IsFinite(shift) ? Math.Clamp(shift, MinDoppler, MaxDoppler) : 1f;
+    }
+
     /// <summary>Resamples the clip at <paramref name="step"/> into <paramref name="dst"/>; false once a non-looping clip ended.</summary>
-    static bool Render(float[] data, ref double position, double step, bool loop, Span<float> dst)
+    static bool Render(Array data, ref double position, double step, bool loop, Span<float> dst) =>
+        data is short[] pcm
+            ? Render(pcm, 1f / 32768f, ref position, step, loop, dst)
+            : Render((float[])data, 1f, ref position, step, loop, dst);
+
+    static bool Render<T>(T[] data, float scale, ref double position, double step, bool loop, Span<float> dst)
+        where T : unmanaged, INumberBase<T>
     {
         int n = data.Length;
         double pos = position;
@@ -326,9 +406,9 @@ public sealed class AudioMixer
             }
             int i0 = (int)pos;
             float f = (float)(pos - i0);
-            float a = data[i0];
-            float b = i0 + 1 < n ? data[i0 + 1] : loop ? data[0] : 0f;
-            dst[i] = a + (b - a) * f;
+            float a = float.CreateTruncating(data[i0]);
+            float b = i0 + 1 < n ? float.CreateTruncating(data[i0 + 1]) : loop ? float.CreateTruncating(data[0]) : 0f;
+            dst[i] = (a + (b - a) * f) * scale;
             pos += step;
         }
         if (pos >= n)
@@ -340,7 +420,7 @@ public sealed class AudioMixer
         return true;
     }
 
-    static bool Advance(float[] data, ref double position, double step, bool loop, int frames)
+    static bool Advance(Array data, ref double position, double step, bool loop, int frames)
     {
         int n = data.Length;
         double pos = position + step * frames;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SirenRush.Engine;
 
 /// <summary>
@@ -9,9 +11,14 @@ namespace SirenRush.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    float volume = 1f, pitch = 1f, spatialBlend = 1f, minDistance = 2f, maxDistance = 120f;
+    float volume = 1f, pitch = 1f, spatialBlend = 1f, minDistance = 2f, maxDistance = 120f, dopplerLevel;
     AudioMixer? mixer;
     internal int mixerIndex = -1;
+
+    // Motion for the Doppler shift, tracked once a frame by the mixer.
+    internal Vector3 lastPosition, velocity;
+    internal bool hasLastPosition;
+    internal float dopplerShift = 1f;
 
     // Playback of the main clip; read and written only by the main thread (the mixer mixes there too).
     internal bool playing;
@@ -41,6 +48,18 @@ public sealed class AudioSource : Component
 
     /// <summary>At this distance and beyond the source is silent.</summary>
     public float MaxDistance { get => maxDistance; set => maxDistance = Math.Max(0.02f, value); }
+
+    /// <summary>The mixer volume the source answers to besides its own (music or effects).</summary>
+    public AudioChannel Channel { get; set; }
+
+    /// <summary>
+    /// How much the source's and the listener's motion along the line between them shifts its pitch (the
+    /// Doppler effect), 0..5: 0 (default) none, 1 as in air.
+    /// </summary>
+    public float DopplerLevel { get => dopplerLevel; set => dopplerLevel = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 5f); }
+
+    /// <summary>The pitch factor the Doppler effect gives the source as of the last frame (1: none).</summary>
+    public float DopplerShift => dopplerShift;
 
     /// <summary>Silences the source; it keeps playing (and its position advancing) unheard.</summary>
     public bool Mute { get; set; }
@@ -93,6 +112,10 @@ public sealed class AudioSource : Component
         mixer ??= Engine.Audio;
         mixer.AddSource(this);
         lastLeft = lastRight = float.NaN;
+        // A pooled object comes back somewhere else: that jump is no motion.
+        hasLastPosition = false;
+        velocity = Vector3.Zero;
+        dopplerShift = 1f;
         if (PlayOnEnable) Play();
     }
 

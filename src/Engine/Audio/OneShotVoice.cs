@@ -7,7 +7,8 @@ internal struct OneShotVoice
 {
     public bool Active;
     public AudioSource? Source;
-    public float[] Data;
+    /// <summary>The clip's samples, a float[] or a short[].</summary>
+    public Array Data;
     public double Position;
     public float Volume;
     /// <summary>For voices without a source: placed at <see cref="Point"/> or heard everywhere.</summary>

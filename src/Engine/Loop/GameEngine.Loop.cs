@@ -65,6 +65,7 @@ public sealed partial class GameEngine
         Host.Draw(this);
 
         // After drawing, so the frame's Play calls are heard from the next block on.
+        Audio.TrackMotion(Time.DeltaTime);
         Host.PlayAudio(Audio, realSeconds);
     }
 

@@ -63,4 +63,33 @@ public static class MathUtil
 
     /// <summary>Spherical blend clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
+
+    /// <summary>
+    /// One step of a critically damped spring from <paramref name="current"/> toward <paramref name="target"/>: it
+    /// arrives in about <paramref name="smoothTime"/> seconds without overshooting, never faster than
+    /// <paramref name="maxSpeed"/>; <paramref name="velocity"/> carries the motion from one step to the next.
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        if (!(deltaTime > 0f)) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        float maxChange = maxSpeed * smoothTime;
+        float length = change.Length();
+        if (length > maxChange && length > 0f) change *= maxChange / length;
+        var goal = current - change;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * decay;
+        var output = goal + (change + temp) * decay;
+        // Never past the target: stop on it.
+        if (Vector3.Dot(target - current, output - target) > 0f)
+        {
+            output = target;
+            velocity = Vector3.Zero;
+        }
+        return output;
+    }
 }

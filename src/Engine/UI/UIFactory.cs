@@ -84,4 +84,25 @@ public static class UIFactory
         o.SetActive(false);
         return popup;
     }
+
+    /// <summary>
+    /// A slider: a rounded bar in <paramref name="trackColor"/> (the button that takes the pointer and the focus)
+    /// with a fill named "Fill" in <paramref name="fillColor"/> and a round knob named "Handle", set to <paramref name="value"/>.
+    /// </summary>
+    public static UISlider Slider(Transform parent, string name, float value, Color trackColor, Color fillColor, Color handleColor)
+    {
+        var track = Image(parent, name, trackColor, 8f);
+        track.SceneObject.AddComponent<UIButton>();
+        var fill = Image(track.Transform, "Fill", fillColor, 8f);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.BlocksPointer = false;
+        var handle = Image(track.Transform, "Handle", handleColor, 12f);
+        handle.BlocksPointer = false;
+        handle.Rect.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), RectLayout.Center, Vector2.Zero, new Vector2(24f, 24f));
+        var slider = track.SceneObject.AddComponent<UISlider>();
+        slider.Fill = fill;
+        slider.Handle = handle.Rect;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
 }

@@ -25,7 +25,10 @@ public sealed partial class UISystem
         if (!KeyboardNavigation) return;
         if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.B)) Cancel(input);
         int dir = ReadDirection(input);
-        if (dir != 0) Navigate(directions[dir]);
+        // On a slider, Left/Right move its value instead of the focus.
+        var slider = dir >= 3 ? Focused?.GetComponent<UISlider>() : null;
+        if (slider != null) slider.Nudge(dir == 3 ? -1 : 1);
+        else if (dir != 0) Navigate(directions[dir]);
         if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)
             || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A))
             && !InOpeningPopup(Focused))

@@ -58,5 +58,6 @@ public static class GameSounds
             bank.Add(Missile, SoundRecipes.Missile);
         }
         engine.Audio.ButtonClickClip = click;
+        MusicTracks.Register(engine);
     }
 }

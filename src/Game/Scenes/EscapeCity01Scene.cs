@@ -54,6 +54,8 @@ public static class EscapeCity01Scene
         var trackPanel = CheckpointHud.Build(root).SceneObject;
         trackPanel.SetActive(false);
         PlayHud.Build(canvas);
+        // Under the score panel; before the popups, so they draw over it.
+        SceneAudio.Add(engine, root, new Vector2(20f, 158f), 300f);
         var lifeBar = root.Find("LifeBar")!.SceneObject;
         var boostButton = root.Find("BoostButton")!.SceneObject;
         var pauseButton = PauseControls(engine, root, state, out var pauseMenu);

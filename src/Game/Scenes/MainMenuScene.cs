@@ -31,6 +31,9 @@ public static class MainMenuScene
         // The menu and the track browser first, so that every popup, added to the canvas after them, draws over them.
         var menu = UIFactory.Element(root, "Menu").Transform;
         var browserUi = UIFactory.Element(root, "TrackBrowser");
+        // Under the profile panel, above the garage's arrow; before the popups, so they draw over it.
+        SceneAudio.Add(engine, root, new Vector2(20f, 176f), 330f);
+        SceneAudio.MusicBox(engine, root);
         var loading = LoadingPopup(engine, root);
 
         Title(menu);

@@ -4,10 +4,9 @@ using SirenRush.Engine;
 namespace SirenRush.Game;
 
 /// <summary>
-/// The settings popup: sound, window mode, resolution, frame rate, pausing in the background and the graphics
-/// quality on the left,
-/// the controls on the right. Values are shown from the store (<see cref="CheckOption3D"/>), refreshed on
-/// "CheckPlayerOptions".
+/// The settings popup: language, window mode, resolution, frame rate, pausing in the background and the graphics
+/// quality on the left, sound on or off and the volume sliders in the middle, the controls on the right. Values
+/// are shown from the store (<see cref="CheckOption3D"/>), refreshed on "CheckPlayerOptions".
 /// </summary>
 public static class SettingsPopup
 {
@@ -26,7 +25,8 @@ public static class SettingsPopup
 
     public static SettingsMenu Build(GameEngine engine, Transform canvas)
     {
-        var popup = ScenePieces.Panel(engine, canvas, "SettingsPopup", new Vector2(820f, 640f), "Settings", out var body);
+        // 920 wide: the narrowest window (4:3) is 960 reference units across.
+        var popup = ScenePieces.Panel(engine, canvas, "SettingsPopup", new Vector2(920f, 660f), "Settings", out var body);
         var popupManager = popup.SceneObject.AddComponent<MinePopupManager>();
         var settingsObj = new SceneObject(engine, "Settings");
         var settings = settingsObj.AddComponent<SettingsMenu>();
@@ -34,10 +34,10 @@ public static class SettingsPopup
         settings.popupManager = popupManager;
 
         var left = UIFactory.Element(body, "Options");
-        left.Set(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(450f, -80f));
-        var sound = Row(left.Transform, 0, "Sound", "SoundButton");
-        Options(sound, "Sounds", 1, ("OFF", Palette.TextDim), ("ON", Palette.Green));
-        MenuButtons.Call(sound, settingsObj, "ToggleSound");
+        left.Set(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(LeftWidth, -80f));
+        // Its action is wired with the translations.
+        var language = Row(left.Transform, 0, "Language", "LanguageButton");
+        Value(language.Transform, "Value", "English", Palette.Text);
 
         var mode = Row(left.Transform, 1, "Display", "DisplayModeButton");
         Options(mode, SettingsMenu.DisplayModeKey, 0, ("WINDOWED", Palette.Text), ("BORDERLESS", Palette.Text), ("FULLSCREEN", Palette.Text));
@@ -61,11 +61,12 @@ public static class SettingsPopup
             ("NO SHADOWS", Palette.TextDim), ("LOW", Palette.Text), ("HIGH", Palette.Green));
         MenuButtons.Call(graphics, settingsObj, "CycleGraphicsQuality", 1);
 
+        var sound = SoundColumn(body, settings, settingsObj);
         settings.rows = new[] { sound, mode, resolution, pacing, pause, graphics };
 
         var hint = UIFactory.Label(left.Transform, "Hint", "Click or press Enter to change; Left / Right step through.", 16f, Palette.TextDim, TextAlign.Left);
         hint.Wrap = true;
-        hint.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, 380f), new Vector2(450f, 44f));
+        hint.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, 6 * RowStep + 8f), new Vector2(LeftWidth, 44f));
 
         ControlsColumn(body);
 
@@ -76,14 +77,55 @@ public static class SettingsPopup
         return settings;
     }
 
+    const float LeftWidth = 396f, SoundWidth = 236f, ControlsWidth = 208f, RowStep = 58f, RowHeight = 48f;
+
+    /// <summary>Sound on or off, then a slider for each volume, its title above it; returns the sound button.</summary>
+    static UIButton SoundColumn(Transform body, SettingsMenu settings, SceneObject settingsObj)
+    {
+        var column = UIFactory.Element(body, "SoundColumn");
+        column.Set(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(LeftWidth + 16f, 0f), new Vector2(SoundWidth, -80f));
+        var t = column.Transform;
+        var label = UIFactory.Label(t, "SoundButtonLabel", "Sound", 22f, Palette.Text, TextAlign.Left);
+        label.ShrinkToFit = true;
+        label.Rect.Anchored(RectLayout.TopLeft, Vector2.Zero, new Vector2(84f, RowHeight));
+        var sound = ValueButton(t, "SoundButton", new Vector2(90f, 0f), new Vector2(SoundWidth - 90f, RowHeight));
+        Options(sound, "Sounds", 1, ("OFF", Palette.TextDim), ("ON", Palette.Green));
+        MenuButtons.Call(sound, settingsObj, "ToggleSound");
+
+        settings.masterSlider = Slider(t, 0, "Master volume", "MasterVolumeSlider");
+        settings.musicSlider = Slider(t, 1, "Music", "MusicVolumeSlider");
+        settings.effectsSlider = Slider(t, 2, "Effects", "EffectsVolumeSlider");
+        settings.unfocusedSlider = Slider(t, 3, "In background", "UnfocusedVolumeSlider");
+        return sound;
+    }
+
+    static UISlider Slider(Transform parent, int index, string title, string name)
+    {
+        float y = RowStep + 8f + index * 66f;
+        var label = UIFactory.Label(parent, name + "Label", title, 19f, Palette.Text, TextAlign.Left);
+        label.ShrinkToFit = true;
+        label.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, y), new Vector2(SoundWidth, 24f));
+        var slider = UIFactory.Slider(parent, name, 0f, Palette.Dark, Palette.SirenBlue, Palette.Text);
+        slider.Rect.Anchored(RectLayout.TopLeft, new Vector2(12f, y + 30f), new Vector2(SoundWidth - 24f, 22f));
+        var track = slider.GetComponent<UIImage>()!;
+        track.OutlineColor = Palette.Outline;
+        track.OutlineWidth = 2f;
+        return slider;
+    }
+
     static UIButton Row(Transform parent, int index, string title, string buttonName)
     {
-        float y = index * 62f;
+        float y = index * RowStep;
         var label = UIFactory.Label(parent, buttonName + "Label", title, 22f, Palette.Text, TextAlign.Left);
         label.ShrinkToFit = true;
-        label.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, y), new Vector2(200f, 50f));
+        label.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, y), new Vector2(LeftWidth - 246f, RowHeight));
+        return ValueButton(parent, buttonName, new Vector2(LeftWidth - 236f, y), new Vector2(236f, RowHeight));
+    }
+
+    static UIButton ValueButton(Transform parent, string buttonName, Vector2 at, Vector2 size)
+    {
         var button = ScenePieces.Button(parent, buttonName, null, Palette.PanelLight, null);
-        button.Rect.Anchored(RectLayout.TopLeft, new Vector2(210f, y), new Vector2(240f, 50f));
+        button.Rect.Anchored(RectLayout.TopLeft, at, size);
         var image = button.GetComponent<UIImage>()!;
         image.OutlineColor = Palette.Outline;
         image.OutlineWidth = 2f;
@@ -114,24 +156,24 @@ public static class SettingsPopup
     static void ControlsColumn(Transform body)
     {
         var right = UIFactory.Element(body, "Controls");
-        right.Set(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(270f, 0f));
+        right.Set(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(ControlsWidth, 0f));
         var back = UIFactory.Image(right.Transform, "Back", Palette.Dark.WithAlpha(0.6f), 14f);
         back.Rect.Stretch();
         var title = UIFactory.Label(right.Transform, "Title", "CONTROLS", 20f, Palette.Gold, TextAlign.Left);
         title.Bold = true;
-        title.Rect.Anchored(RectLayout.TopLeft, new Vector2(16f, 10f), new Vector2(250f, 28f));
+        title.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, 10f), new Vector2(ControlsWidth - 28f, 28f));
         float y = 44f;
         foreach (var (action, keys) in Controls)
         {
             var a = UIFactory.Label(right.Transform, action, action, 16f, Palette.TextDim, TextAlign.Left);
             a.Bold = true;
-            a.Rect.Anchored(RectLayout.TopLeft, new Vector2(16f, y), new Vector2(250f, 20f));
+            a.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, y), new Vector2(ControlsWidth - 28f, 20f));
             var k = UIFactory.Label(right.Transform, action + "Keys", keys, 17f, Palette.Text, TextAlign.Left);
             k.Wrap = true;
             k.ShrinkToFit = true;
-            bool two = keys.Length > 30;
-            k.Rect.Anchored(RectLayout.TopLeft, new Vector2(16f, y + 19f), new Vector2(240f, two ? 42f : 22f));
-            y += two ? 66f : 44f;
+            int lines = keys.Length > 44 ? 3 : keys.Length > 26 ? 2 : 1;
+            k.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, y + 19f), new Vector2(ControlsWidth - 24f, 20f * lines + 2f));
+            y += 24f + 20f * lines;
         }
     }
 }

@@ -93,6 +93,8 @@ public static class PoliceTemplates
         siren.MinDistance = 8f;
         siren.MaxDistance = 140f;
         siren.PlayOnEnable = true;
+        // Higher as a car closes in, lower once it is past: the player hears the chase around them.
+        siren.DopplerLevel = 1f;
 
         var carLife = root.AddComponent<EnemyCarLife>();
         carLife.carAudio = siren;

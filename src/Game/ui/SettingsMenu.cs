@@ -5,10 +5,11 @@ using SirenRush.Engine;
 namespace SirenRush.Game;
 
 /// <summary>
-/// The settings popup's rules: sound on or off, the window mode, the resolution, vsync or a frame cap,
-/// pausing when the window goes to the background, and the graphics quality (the sun's shadows). Every choice
-/// is stored at once under its own key and reaches the window through the host's <see cref="IDisplayControl"/>
-/// when it has one; the graphics quality goes to the engine's render settings, which the window reads each frame.
+/// The settings popup's rules: sound on or off and the master, music, effects and background volumes, the
+/// window mode, the resolution, vsync or a frame cap, pausing when the window goes to the background, and the
+/// graphics quality (the sun's shadows). Every choice is stored at once under its own key and reaches the window
+/// through the host's <see cref="IDisplayControl"/> when it has one; the graphics quality goes to the engine's
+/// render settings, which the window reads each frame, and the volumes to the mixer.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
@@ -23,6 +24,12 @@ public sealed class SettingsMenu : Component
     public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
     /// <summary>0 no shadows, 1 low, 2 high (<see cref="ShadowQuality"/>).</summary>
     public const string GraphicsQualityKey = "GraphicsQuality";
+    /// <summary>Volumes, floats 0..1: everything, the music, the effects, and the share kept while the window is in the background.</summary>
+    public const string MasterVolumeKey = "MasterVolume";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string UnfocusedVolumeKey = "UnfocusedVolume";
+    public const float DefaultMasterVolume = 0.8f, DefaultMusicVolume = 0.7f, DefaultEffectsVolume = 1f, DefaultUnfocusedVolume = 0.3f;
 
     /// <summary>The frame caps offered after vsync, in order; 0 is no cap.</summary>
     public static readonly int[] FrameLimits = { 30, 60, 120, 144, 240, 0 };
@@ -46,6 +53,10 @@ public sealed class SettingsMenu : Component
     public UIButton[] rows = Array.Empty<UIButton>();
     /// <summary>The menu's button that opens the popup; it gets the focus back on close.</summary>
     public UIButton? openButton;
+    public UISlider? masterSlider;
+    public UISlider? musicSlider;
+    public UISlider? effectsSlider;
+    public UISlider? unfocusedSlider;
 
     UIButton? focusBefore;
     bool refocus;
@@ -56,7 +67,17 @@ public sealed class SettingsMenu : Component
     {
         // Every scene builds the popup: the stored quality reaches the drawing with the scene's first frame.
         ApplyGraphics(Engine);
+        ApplyVolumes(Engine);
+        Listen(masterSlider, MasterVolumeKey);
+        Listen(musicSlider, MusicVolumeKey);
+        Listen(effectsSlider, EffectsVolumeKey);
+        Listen(unfocusedSlider, UnfocusedVolumeKey);
         RefreshTexts();
+    }
+
+    void Listen(UISlider? slider, string key)
+    {
+        if (slider != null) slider.OnChanged.AddListener(() => SetVolume(key, slider.Value));
     }
 
     public void Open()
@@ -72,6 +93,8 @@ public sealed class SettingsMenu : Component
     public void Close()
     {
         if (popup == null || !popup.IsOpen) return;
+        // A drag writes the store every frame it moves; the disk gets the result once.
+        Engine.Prefs.Save();
         popup.Close();
         if (refocus && openButton != null) Engine.UI.SetFocus(openButton);
     }
@@ -117,6 +140,13 @@ public sealed class SettingsMenu : Component
         GameData.SetSounds(GameData.sounds == 1 ? 0 : 1);
         popupManager?.CallNotification("CheckAudioInScene");
         popupManager?.CallNotification("CheckPlayerOptions");
+    }
+
+    /// <summary>Stores one of the volumes (clamped to 0..1) and puts it on the mixer at once.</summary>
+    public void SetVolume(string key, float value)
+    {
+        Engine.Prefs.SetFloat(key, Math.Clamp(value, 0f, 1f));
+        ApplyVolumes(Engine);
     }
 
     public void CycleDisplayMode(int step)
@@ -206,6 +236,23 @@ public sealed class SettingsMenu : Component
         return q is >= 0 and <= 2 ? (ShadowQuality)q : ShadowQuality.High;
     }
 
+    /// <summary>A stored volume, 0..1; the default when none is stored or it is damaged.</summary>
+    public static float ReadVolume(PreferenceStore p, string key, float defaultValue)
+    {
+        float v = p.GetFloat(key, defaultValue);
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : defaultValue;
+    }
+
+    /// <summary>Puts the stored master, music and effects volumes on the mixer (the background share is <see cref="FocusPause"/>'s).</summary>
+    public static void ApplyVolumes(GameEngine engine)
+    {
+        var p = engine.Prefs;
+        var mixer = engine.Audio;
+        mixer.MasterVolume = ReadVolume(p, MasterVolumeKey, DefaultMasterVolume);
+        mixer.MusicVolume = ReadVolume(p, MusicVolumeKey, DefaultMusicVolume);
+        mixer.EffectsVolume = ReadVolume(p, EffectsVolumeKey, DefaultEffectsVolume);
+    }
+
     /// <summary>Puts the stored graphics quality on the engine's render settings (headless hosts ignore it).</summary>
     public static void ApplyGraphics(GameEngine engine) => engine.Rendering.Settings.Shadows = ReadGraphicsQuality(engine.Prefs);
 
@@ -261,6 +308,10 @@ public sealed class SettingsMenu : Component
     void RefreshTexts()
     {
         var p = Engine.Prefs;
+        masterSlider?.SetValueWithoutNotify(ReadVolume(p, MasterVolumeKey, DefaultMasterVolume));
+        musicSlider?.SetValueWithoutNotify(ReadVolume(p, MusicVolumeKey, DefaultMusicVolume));
+        effectsSlider?.SetValueWithoutNotify(ReadVolume(p, EffectsVolumeKey, DefaultEffectsVolume));
+        unfocusedSlider?.SetValueWithoutNotify(ReadVolume(p, UnfocusedVolumeKey, DefaultUnfocusedVolume));
         var mode = ReadMode(p);
         if (resolutionText != null)
         {
