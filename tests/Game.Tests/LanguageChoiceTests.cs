@@ -81,4 +81,42 @@ public class LanguageChoiceTests
         w.Step();
         Assert.Equal("en", w.Engine.Localization.Current.Code);
     }
+
+    [Fact]
+    public void The_settings_language_popup_changes_every_label_at_once_and_Esc_closes_it_before_the_settings()
+    {
+        using var w = GarageMenu.Open();
+        GarageMenu.Click(w, "SettingsButton");
+        w.StepSeconds(0.6f);
+        Assert.Equal("English", Child(w, "LanguageButton", "Value"));
+        GarageMenu.Click(w, "LanguageButton");
+        w.StepSeconds(0.6f);
+        Assert.True(GarageMenu.Find<Popup>(w, LanguagePopup.Name).IsOpen);
+
+        // Esc closes the language popup only.
+        GarageMenu.Press(w, Key.Escape);
+        w.StepSeconds(0.6f);
+        Assert.False(w.Engine.Find(LanguagePopup.Name)?.GetComponent<Popup>()?.IsOpen ?? false);
+        Assert.True(GarageMenu.Find<Popup>(w, "SettingsPopup").IsOpen);
+
+        GarageMenu.Click(w, "LanguageButton");
+        w.StepSeconds(0.6f);
+        GarageMenu.Click(w, "Language_de");
+        w.StepSeconds(0.6f);
+        Assert.Equal("de", w.Engine.Localization.Current.Code);
+        Assert.Equal("de", w.Prefs.GetString(GameLanguage.PrefKey));
+        Assert.Equal("Deutsch", Child(w, "LanguageButton", "Value"));
+        var title = w.Engine.Find("SettingsPopup")!.Transform.Find("Title")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.Equal(w.Engine.Localization.Translate("Settings"), title.Text);
+        Assert.NotEqual("Settings", title.Text);
+        Assert.Equal(w.Engine.Localization.Translate("PLAY"), Child(w, "PlayButton", "Text"));
+
+        // Left / Right on the focused language row step through the languages.
+        w.Engine.UI.SetFocus(GarageMenu.Find<UIButton>(w, "LanguageButton"));
+        GarageMenu.Press(w, Key.Right);
+        Assert.Equal("fr", w.Engine.Localization.Current.Code);
+    }
+
+    static string Child(TestWorld w, string objectName, string child) =>
+        w.Engine.Find(objectName)!.Transform.Find(child)!.SceneObject.GetComponent<UILabel>()!.Text;
 }

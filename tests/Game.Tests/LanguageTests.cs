@@ -83,14 +83,14 @@ public class LanguageTests
         return texts;
     }
 
-    /// <summary>Shown labels that code writes (no key) with words in them; names of cars are names in every language.</summary>
+    /// <summary>Shown labels that code writes (no key) with words in them; names of cars and songs are names in every language.</summary>
     static IEnumerable<(string Where, string Text)> Direct(string screen, TestWorld w)
     {
         foreach (var o in w.Engine.Objects)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
             var l = o.GetComponent<UILabel>();
-            if (l == null || l.TextKey != null || !HasWords(l.Text) || IsCarName(l.Text)) continue;
+            if (l == null || l.TextKey != null || !HasWords(l.Text) || IsName(l.Text)) continue;
             yield return (screen + " / " + Path(o), l.Text);
         }
     }
@@ -106,11 +106,11 @@ public class LanguageTests
         return false;
     }
 
-    static bool IsCarName(string s)
+    static bool IsName(string s)
     {
         for (int i = 0; i < CarCatalogue.Count; i++)
             if (string.Equals(CarCatalogue.Cars[i].carName, s, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
+        return MusicTracks.Plans().Any(p => p.Name == s);
     }
 
     static string Path(SceneObject o)

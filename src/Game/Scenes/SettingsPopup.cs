@@ -35,9 +35,9 @@ public static class SettingsPopup
 
         var left = UIFactory.Element(body, "Options");
         left.Set(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(LeftWidth, -80f));
-        // Its action is wired with the translations.
         var language = Row(left.Transform, 0, "Language", "LanguageButton");
-        Value(language.Transform, "Value", "English", Palette.Text);
+        var languageName = Value(language.Transform, "Value", "", Palette.Text);
+        language.SceneObject.AddComponent<CurrentLanguageName>().label = languageName;
 
         var mode = Row(left.Transform, 1, "Display", "DisplayModeButton");
         Options(mode, SettingsMenu.DisplayModeKey, 0, ("WINDOWED", Palette.Text), ("BORDERLESS", Palette.Text), ("FULLSCREEN", Palette.Text));
@@ -62,7 +62,11 @@ public static class SettingsPopup
         MenuButtons.Call(graphics, settingsObj, "CycleGraphicsQuality", 1);
 
         var sound = SoundColumn(body, settings, settingsObj);
-        settings.rows = new[] { sound, mode, resolution, pacing, pause, graphics };
+        settings.rows = new[] { sound, mode, resolution, pacing, pause, graphics, language };
+        // Over the settings: built after them, drawn on top.
+        var languages = LanguagePopup.Build(engine, canvas);
+        languages.openButton = language;
+        MenuButtons.Call(language, languages.SceneObject, "Open");
 
         var hint = UIFactory.Label(left.Transform, "Hint", "Click or press Enter to change; Left / Right step through.", 16f, Palette.TextDim, TextAlign.Left);
         hint.Wrap = true;

@@ -42,7 +42,7 @@ public sealed class SettingsMenu : Component
     };
 
     // Row order of the popup, for Left/Right on a focused row.
-    const int SoundRow = 0, ModeRow = 1, ResolutionRow = 2, PacingRow = 3, PauseRow = 4, GraphicsRow = 5;
+    const int SoundRow = 0, ModeRow = 1, ResolutionRow = 2, PacingRow = 3, PauseRow = 4, GraphicsRow = 5, LanguageRow = 6;
 
     public Popup? popup;
     public MinePopupManager? popupManager;
@@ -130,10 +130,19 @@ public sealed class SettingsMenu : Component
             case PacingRow: CyclePacing(step); break;
             case PauseRow: TogglePauseOnFocusLoss(); break;
             case GraphicsRow: CycleGraphicsQuality(step); break;
+            case LanguageRow: CycleLanguage(step); break;
         }
     }
 
     // ---- the choices ----
+
+    /// <summary>The next or previous of the game's languages.</summary>
+    public void CycleLanguage(int step)
+    {
+        var codes = GameLanguage.Codes;
+        int i = Array.IndexOf(codes, Engine.Localization.Current.Code);
+        Engine.Localization.SetCurrentLanguage(codes[Wrap((i < 0 ? 0 : i) + step, codes.Length)]);
+    }
 
     public void ToggleSound()
     {
