@@ -66,6 +66,7 @@ public static class SettingsPopup
         // Over the settings: built after them, drawn on top.
         var languages = LanguagePopup.Build(engine, canvas);
         languages.openButton = language;
+        settings.languageMenu = languages;
         MenuButtons.Call(language, languages.SceneObject, "Open");
 
         var hint = UIFactory.Label(left.Transform, "Hint", "Click or press Enter to change; Left / Right step through.", 16f, Palette.TextDim, TextAlign.Left);

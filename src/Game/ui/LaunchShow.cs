@@ -32,7 +32,7 @@ public sealed class LaunchShow : Component
             case Language:
                 var settings = Engine.FindComponent<SettingsMenu>();
                 settings?.Open();
-                if (what == Language) Engine.FindComponent<LanguageMenu>()?.Open();
+                if (what == Language) settings?.languageMenu?.Open();
                 break;
             case Bust:
                 // The whole life at once: the game over of a real game, with its popup.

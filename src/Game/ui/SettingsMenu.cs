@@ -45,6 +45,8 @@ public sealed class SettingsMenu : Component
     const int SoundRow = 0, ModeRow = 1, ResolutionRow = 2, PacingRow = 3, PauseRow = 4, GraphicsRow = 5, LanguageRow = 6;
 
     public Popup? popup;
+    /// <summary>The language popup the language row opens.</summary>
+    public LanguageMenu? languageMenu;
     public MinePopupManager? popupManager;
     public UILabel? resolutionText;
     public UILabel? pacingText;
