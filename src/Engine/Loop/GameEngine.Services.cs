@@ -19,6 +19,15 @@ public sealed partial class GameEngine
 
     internal WebRequests? WebIfMade => web;
 
+    LeaderboardClient? leaderboard;
+
+    /// <summary>The leaderboard server's client; without one set, a client with no server that is never signed in.</summary>
+    public LeaderboardClient Leaderboard
+    {
+        get => leaderboard ??= LeaderboardClient.None(Web);
+        set => leaderboard = value;
+    }
+
     /// <summary>The engine's sound: every enabled source and listener, mixed (or only timed) by the host each frame.</summary>
     public AudioMixer Audio { get; }
 

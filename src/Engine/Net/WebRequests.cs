@@ -21,7 +21,10 @@ public sealed class WebRequests
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
-    readonly ConcurrentQueue<(WebRequest Request, int Status, string? Error)> answered = new();
+    /// <summary>The most of an answer's text that is read; a larger answer fails rather than filling memory.</summary>
+    public const int MaxBodyBytes = 256 * 1024;
+
+    readonly ConcurrentQueue<(WebRequest Request, int Status, string? Error, string? Body)> answered = new();
     readonly ManualResetEventSlim answeredSignal = new(false);
     int inFlight;
 
@@ -34,19 +37,28 @@ public sealed class WebRequests
     /// <summary>Requests sent and not yet answered by the network.</summary>
     public int InFlight => Volatile.Read(ref inFlight);
 
-    /// <summary>Sends a GET for <paramref name="url"/>; only absolute http and https addresses are asked.</summary>
-    public WebRequest Get(string url)
+    /// <summary>Sends a GET for <paramref name="url"/>, reading only the answer's headers; only absolute http and https addresses are asked.</summary>
+    public WebRequest Get(string url) => Start(new WebRequest(url), url, null, null, readBody: false);
+
+    /// <summary>
+    /// Sends <paramref name="method"/> to <paramref name="url"/> with an optional JSON body and bearer token,
+    /// and reads the answer's text (up to <see cref="MaxBodyBytes"/>) into <see cref="WebRequest.Body"/>,
+    /// whatever its status.
+    /// </summary>
+    public WebRequest Send(string method, string url, string? json = null, string? bearerToken = null) =>
+        Start(new WebRequest(url, method), url, json, bearerToken, readBody: true);
+
+    WebRequest Start(WebRequest request, string url, string? json, string? bearer, bool readBody)
     {
         ArgumentNullException.ThrowIfNull(url);
-        var request = new WebRequest(url);
-        if (Offline) Answer(request, 0, "offline");
-        else if (!IsWebAddress(url, out var uri)) Answer(request, 0, "not an http or https address");
+        if (Offline) Answer(request, 0, "offline", null);
+        else if (!IsWebAddress(url, out var uri)) Answer(request, 0, "not an http or https address", null);
         else
         {
             Interlocked.Increment(ref inFlight);
             var limit = Timeout;
             // Off the main thread from the first step: name resolution and connecting never hold a frame.
-            _ = Task.Run(() => Send(request, uri, limit));
+            _ = Task.Run(() => Transfer(request, uri, json, bearer, readBody, limit));
         }
         return request;
     }
@@ -64,30 +76,44 @@ public sealed class WebRequests
         return false;
     }
 
-    async Task Send(WebRequest request, Uri uri, TimeSpan limit)
+    async Task Transfer(WebRequest request, Uri uri, string? json, string? bearer, bool readBody, TimeSpan limit)
     {
         int status = 0;
-        string? error = null;
+        string? error = null, body = null;
         try
         {
             using var cancel = new CancellationTokenSource(limit);
-            // Headers are enough: the body is not read, so a large page costs nothing.
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var message = new HttpRequestMessage(new HttpMethod(request.Method), uri);
+            if (json != null) message.Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json");
+            if (bearer != null) message.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", bearer);
+            // Without a body to read, headers are enough: a large page costs nothing.
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             if (status >= 400) error = "HTTP/" + response.Version + " " + status + " " + response.ReasonPhrase;
+            if (readBody) body = await ReadBody(response, cancel.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) { error = "no answer within " + limit.TotalSeconds + " s"; }
         // Whatever went wrong is the request's answer: a request left without one would hold its routine for good.
         catch (Exception e) { error = OneLine(e.Message); }
         finally { Interlocked.Decrement(ref inFlight); }
-        Answer(request, status, error);
+        Answer(request, status, error, body);
+    }
+
+    static async Task<string> ReadBody(HttpResponseMessage response, CancellationToken cancel)
+    {
+        using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var buffer = new byte[MaxBodyBytes + 1];
+        int length = 0, read;
+        while (length < buffer.Length && (read = await stream.ReadAsync(buffer.AsMemory(length), cancel).ConfigureAwait(false)) > 0) length += read;
+        if (length > MaxBodyBytes) throw new InvalidDataException("the answer is larger than " + MaxBodyBytes + " bytes");
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, length);
     }
 
     static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
-    void Answer(WebRequest request, int status, string? error)
+    void Answer(WebRequest request, int status, string? error, string? body)
     {
-        answered.Enqueue((request, status, error));
+        answered.Enqueue((request, status, error, body));
         answeredSignal.Set();
     }
 
@@ -95,7 +121,12 @@ public sealed class WebRequests
     public void DeliverAnswers()
     {
         answeredSignal.Reset();
-        while (answered.TryDequeue(out var a)) a.Request.Complete(a.Status, a.Error);
+        while (answered.TryDequeue(out var a))
+        {
+            // One listener's fault must not keep the other answers from their requests.
+            try { a.Request.Complete(a.Status, a.Error, a.Body); }
+            catch (Exception e) { Log.Error("a web answer's listener failed: " + e.Message); }
+        }
     }
 
     /// <summary>
