@@ -11,25 +11,24 @@ public sealed class SystemLinkOpener : ILinkOpener
 {
     public void Open(Uri link)
     {
-        var address = link.AbsoluteUri;
-        ProcessStartInfo info;
-        if (OperatingSystem.IsWindows())
-        {
-            // Windows has no handler program to pass the address to: its shell resolves the scheme itself.
-            info = new ProcessStartInfo(address) { UseShellExecute = true };
-        }
-        else
-        {
-            info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            info.ArgumentList.Add(address);
-        }
         try
         {
-            using var process = Process.Start(info);
+            using var process = Process.Start(StartInfo(link));
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warning("the link could not be opened (" + e.Message.ReplaceLineEndings(" ") + "): " + address);
+            Log.Warning("the link could not be opened (" + e.Message.ReplaceLineEndings(" ") + "): " + link.AbsoluteUri);
         }
+    }
+
+    /// <summary>How the handler is started for <paramref name="link"/> on this system.</summary>
+    public static ProcessStartInfo StartInfo(Uri link)
+    {
+        var address = link.AbsoluteUri;
+        // Windows has no handler program to pass the address to: its shell resolves the scheme itself.
+        if (OperatingSystem.IsWindows()) return new ProcessStartInfo(address) { UseShellExecute = true };
+        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(address);
+        return info;
     }
 }

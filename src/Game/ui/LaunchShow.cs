@@ -4,12 +4,14 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// Opens, once the scene has settled, what the command line asked to see (<see cref="LaunchChoices.Show"/>):
-/// the settings or language popup in the menu, or a real bust in the play scene. For screenshots and testers.
+/// the settings, language, rating, push permission, invitation or community popup in the menu, or a real bust in
+/// the play scene. For screenshots and testers.
 /// </summary>
 public sealed class LaunchShow : Component
 {
     public const string Settings = "settings", Language = "language", Bust = "bust";
-    public static readonly string[] Names = [Settings, Language, Bust];
+    public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
+    public static readonly string[] Names = [Settings, Language, Bust, Rating, Permission, Invite, Community];
 
     /// <summary>Seconds after the scene's start: past the popups' and the countdown's own openings.</summary>
     public float delay = 0.5f;
@@ -33,6 +35,18 @@ public sealed class LaunchShow : Component
                 var settings = Engine.FindComponent<SettingsMenu>();
                 settings?.Open();
                 if (what == Language) Engine.FindComponent<LanguageMenu>()?.Open();
+                break;
+            case Rating:
+                Engine.FindComponent<RateAppManager>()?.ShowRateThisApp();
+                break;
+            case Permission:
+                Engine.FindComponent<PushTray>()?.AskPermission();
+                break;
+            case Invite:
+                NotificationCenter.DefaultCenter.PostNotification(this, "InviteFriends");
+                break;
+            case Community:
+                Engine.Find("CommunityPopup")?.GetComponent<Popup>()?.Open();
                 break;
             case Bust:
                 // The whole life at once: the game over of a real game, with its popup.
