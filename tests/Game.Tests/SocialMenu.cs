@@ -57,6 +57,22 @@ public static class SocialMenu
 
     public static List<string> Opened(TestWorld w) => ((RecordingLinkOpener)Host(w).Links).Opened;
 
+    /// <summary>Clicks the button of that name in the last open popup of that name.</summary>
+    public static void ClickIn(TestWorld w, string popupName, string buttonName)
+    {
+        var canvas = w.Engine.Find("Canvas")!.Transform;
+        for (int i = canvas.ChildCount - 1; i >= 0; i--)
+        {
+            var o = canvas.GetChild(i).SceneObject;
+            if (o.Name != popupName || o.IsDestroyed || o.GetComponent<Popup>() is not { IsOpen: true }) continue;
+            var button = o.Transform.FindDeep(buttonName)?.SceneObject.GetComponent<UIButton>();
+            Assert.True(button != null, popupName + " has no " + buttonName);
+            Assert.True(w.Engine.UI.Click(button!), buttonName + " did not take the click");
+            return;
+        }
+        Assert.Fail(popupName + " is not open");
+    }
+
     /// <summary>Popups of that name open (or opening) on the canvas.</summary>
     public static int Popups(TestWorld w, string name)
     {
