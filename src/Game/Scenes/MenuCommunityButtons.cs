@@ -25,7 +25,7 @@ public static class MenuCommunityButtons
     /// <summary>The button under the profile, and the popup it opens, on <paramref name="root"/>.</summary>
     public static Popup Build(GameEngine engine, Transform menu, Transform root)
     {
-        var popup = ScenePieces.Panel(engine, root, "CommunityPopup", new Vector2(880f, 560f), "Community", out var body);
+        var popup = ScenePieces.Panel(engine, root, "CommunityPopup", new Vector2(880f, 480f), "Community", out var body);
         var check = popup.SceneObject.AddComponent<SocialRewardButtonsCheck>();
         var note = UIFactory.Label(body, "RewardNote", "", 22f, Palette.TextDim);
         note.SetTextKey("Follow us: {0} coins for each page, the first time you open it.", TextCache.Int(SocialReward));

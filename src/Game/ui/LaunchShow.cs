@@ -46,7 +46,9 @@ public sealed class LaunchShow : Component
                 NotificationCenter.DefaultCenter.PostNotification(this, "InviteFriends");
                 break;
             case Community:
-                Engine.Find("CommunityPopup")?.GetComponent<Popup>()?.Open();
+                // The popup waits inactive: its button is what finds it.
+                var open = Engine.Find("CommunityButton")?.GetComponent<UIButton>();
+                if (open != null) Engine.UI.Click(open);
                 break;
             case Bust:
                 // The whole life at once: the game over of a real game, with its popup.
