@@ -72,6 +72,12 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
     /// <summary>The file the interface's texts are drawn with ("built-in" when no system font was found).</summary>
     public string FontSource => ui.FontSource;
 
+    /// <summary>The window system's clipboard.</summary>
+    public IClipboard Clipboard { get; } = new RaylibClipboard();
+
+    /// <summary>The system's browser and mail program.</summary>
+    public ILinkOpener Links { get; } = new SystemLinkOpener();
+
     /// <summary>Seconds the last frame took, as the window measured it.</summary>
     public float FrameTime => GetFrameTime();
 

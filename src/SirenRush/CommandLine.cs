@@ -27,7 +27,10 @@ Options:
   --track-browser       open the main menu on the checkpoint track browser (mode Checkpoint)
   --car ID              the car to drive, as if chosen in the garage
   --language CODE       the interface's language, kept for the next starts (en, it, es, de, fr)
-  --show WHAT           open, once the first scene has settled: settings, language (menu) or bust (play)
+  --show WHAT           open, once the first scene has settled: settings, language, rating, permission,
+                        invite, community (menu) or bust (play)
+  --notification NAME   start as if the push notification day1present or day3present had been opened
+                        (its present shows in the main menu)
   --autoplay            the built-in driver plays
   --seed N              seed of the random source
   --offline             send no web requests: the game counts as offline (for seeded games that must
@@ -76,6 +79,7 @@ Commands:
                 case "--language": o.Language = Choice(args, ref i, SirenRush.Game.GameLanguage.Codes); break;
                 case "--show": o.Show = Choice(args, ref i, SirenRush.Game.LaunchShow.Names); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--notification": o.Notification = Choice(args, ref i, SirenRush.Game.DayPresents.Names); break;
                 case "--offline": o.Offline = true; break;
                 case "--window" when o.Command == "bench": o.BenchWindow = true; break;
                 case "--minutes" when o.Command == "soak": o.Minutes = Int(args, ref i, 1, 24 * 60); break;

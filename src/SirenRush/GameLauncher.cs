@@ -45,6 +45,7 @@ public static class GameLauncher
             var scene = o.Scene ?? GameScenes.MainMenu;
             if (!engine.HasScene(scene)) throw new UsageException("no such scene: " + scene);
             LaunchChoices.Apply(engine, o.Mode, o.Track, o.Car, o.Autoplay, store.RecoveryNotice, o.TrackBrowser, o.Show);
+            if (o.Notification != null) engine.Push.OpenAtLaunch(DayPresents.Notification(o.Notification));
             engine.LoadScene(scene);
 
             bool firstFrameTold = false;

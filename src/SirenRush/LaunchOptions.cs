@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     /// <summary>What to open once the first scene has settled (<see cref="SirenRush.Game.LaunchShow.Names"/>).</summary>
     public string? Show;
     public bool Autoplay;
+    /// <summary>A day present (<see cref="SirenRush.Game.DayPresents.Names"/>) the game starts as if its notification had been opened.</summary>
+    public string? Notification;
     /// <summary>No web request leaves the game: the connectivity flags stay false.</summary>
     public bool Offline;
     /// <summary>Simulated minutes of the soak command.</summary>

@@ -14,6 +14,8 @@ public class FrameLoopTests
         public Vector2 ScreenSize => new(640, 480);
         public bool HasFocus => true;
         public float FrameTime => 0.05f;
+        public IClipboard Clipboard { get; } = new MemoryClipboard();
+        public ILinkOpener Links { get; } = new NoLinkOpener();
         public bool CloseRequested => drawn >= CloseAfterFrames;
         public void BeginRun(GameEngine engine) => Calls.Add("begin");
         public void ReadInput(Input input) => Calls.Add("input");

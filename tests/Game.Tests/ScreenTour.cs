@@ -41,6 +41,14 @@ public static class ScreenTour
         Popup(w, "SettingsButton", "settings", look);
         Popup(w, "ViewerButton", "car viewer", look);
         var warnings = w.Engine.FindComponent<WarningsManager>()!;
+        foreach (var show in new[] { LaunchShow.Rating, LaunchShow.Permission, LaunchShow.Invite, LaunchShow.Community })
+        {
+            LaunchShow.Open(warnings, show);
+            w.StepSeconds(0.6f);
+            look(show, w);
+            GarageMenu.Press(w, Key.Escape);
+            w.StepSeconds(0.6f);
+        }
         foreach (var name in Warnings)
         {
             warnings.ShowWarning(name);

@@ -11,6 +11,8 @@ public sealed class SettingsFakeDisplay : IGameHost, IDisplayControl
     public Vector2 ScreenSize => Mode == DisplayMode.Windowed ? WindowSize : MonitorSize;
     public bool HasFocus { get; set; } = true;
     public float FrameTime => 1f / 60f;
+    public IClipboard Clipboard { get; } = new MemoryClipboard();
+    public ILinkOpener Links { get; } = new NoLinkOpener();
     public bool CloseRequested => false;
     public void BeginRun(GameEngine engine) { }
     public void ReadInput(Input input) => Script?.Invoke(input);

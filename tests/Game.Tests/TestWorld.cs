@@ -7,7 +7,7 @@ using SirenRush.Engine;
 namespace SirenRush.Game.Tests;
 
 /// <summary>
-/// A fresh headless engine with an in-memory preference store, stepped at a fixed 1/60 s, with the
+/// A fresh headless engine with an in-memory preference store (this version's what's-new already seen), stepped at a fixed 1/60 s, with the
 /// game's statics back at their process-start values and the log lines captured. The game's sounds are
 /// in its bank for the templates to hand out, but never synthesized: tests hear nothing.
 /// </summary>
@@ -22,6 +22,8 @@ public sealed class TestWorld : IDisposable
     {
         ResetStatics();
         Engine = new GameEngine(new HeadlessHost()) { Prefs = prefs ?? PreferenceStore.InMemory() };
+        // A returning player: this version's what's-new popup was seen at an earlier start, so it covers no menu of a test.
+        if (prefs == null) Engine.Prefs.SetInt("GameVersion", VersionAppManager.CurrentVersion);
         GameSounds.Register(Engine);
         onLine = (level, text) => { lock (lines) lines.Add((level, text)); };
         Log.LineWritten += onLine;

@@ -19,6 +19,8 @@ public class CommandLineTests
     [InlineData("--mode", "NoSuchMode")]
     [InlineData("--language", "klingon")]
     [InlineData("--language", "EN")]
+    [InlineData("--notification", "day2present")]
+    [InlineData("--notification")]
     [InlineData("stray")]
     [InlineData("prefs")]
     [InlineData("prefs", "get")]
@@ -41,6 +43,8 @@ public class CommandLineTests
         Assert.Equal("play", o.Command);
         Assert.False(o.TrackBrowser);
         Assert.True(CommandLine.Parse(new[] { "--track-browser", "--track", "4" }).TrackBrowser);
+        var started = CommandLine.Parse(new[] { "--notification", "day3present", "--show", "invite" });
+        Assert.Equal(("day3present", "invite"), (started.Notification, started.Show));
     }
 
     static (int code, string output, string errors) Prefs(string dir, params string[] args)

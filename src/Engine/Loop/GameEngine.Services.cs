@@ -10,6 +10,8 @@ public sealed partial class GameEngine
     internal readonly List<Pathfinder> pathfinders = new(2);
     PhysicsWorld? physics;
     WebRequests? web;
+    SocialService? social;
+    PushService? push;
 
     /// <summary>The engine's physics world, made on first use (engines without bodies never build one).</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(Time);
@@ -26,6 +28,46 @@ public sealed partial class GameEngine
     {
         get => leaderboard ??= LeaderboardClient.None(Web);
         set => leaderboard = value;
+    }
+
+    /// <summary>The social network's local stand-in, made on first use; its invitations are copied to the host's clipboard.</summary>
+    public SocialService Social => social ??= new SocialService(Host.Clipboard);
+
+    /// <summary>The push service's local stand-in, made on first use; it keeps its answers and dates in <see cref="Prefs"/>.</summary>
+    public PushService Push => push ??= new PushService(this);
+
+    /// <summary>
+    /// The real date and time, in UTC, for what spans days and starts of the game (the day presents); tests set
+    /// a clock of their own. Nothing in a game's play reads it.
+    /// </summary>
+    public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+
+    /// <summary>
+    /// Opens an http, https or mailto link through the host (the system's browser or mail program; nothing
+    /// without a window). Anything else is refused with one log line. False when refused.
+    /// </summary>
+    public bool OpenLink(string? address)
+    {
+        if (!IsOpenableLink(address, out var link))
+        {
+            Log.Warning("link refused: not an http, https or mailto address: " + (address ?? "(none)").ReplaceLineEndings(" "));
+            return false;
+        }
+        Host.Links.Open(link);
+        return true;
+    }
+
+    /// <summary>True for an absolute http or https address with a host, or a mailto address.</summary>
+    public static bool IsOpenableLink(string? address, out Uri link)
+    {
+        if (WebRequests.IsWebAddress(address, out link)) return true;
+        if (Uri.TryCreate(address, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeMailto && u.AbsoluteUri.Length > "mailto:".Length)
+        {
+            link = u;
+            return true;
+        }
+        link = null!;
+        return false;
     }
 
     /// <summary>The engine's sound: every enabled source and listener, mixed (or only timed) by the host each frame.</summary>

@@ -16,6 +16,12 @@ public sealed class HeadlessHost : IGameHost
     /// <summary>Never: there is no window to close.</summary>
     public bool CloseRequested => false;
 
+    /// <summary>In memory; tests read what the game copied.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>Opens nothing unless a test puts a recording opener here.</summary>
+    public ILinkOpener Links { get; set; } = new NoLinkOpener();
+
     /// <summary>Called with the engine's input at the start of each frame, to script key presses in tests.</summary>
     public Action<Input>? Script { get; set; }
 

@@ -17,6 +17,12 @@ public interface IGameHost
     /// <summary>True once the player has closed the window: <see cref="GameEngine.Run"/> stops.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>The system's clipboard; a host without a window keeps one in memory.</summary>
+    IClipboard Clipboard { get; }
+
+    /// <summary>What opens links (<see cref="GameEngine.OpenLink"/>); a host without a window opens none.</summary>
+    ILinkOpener Links { get; }
+
     /// <summary>Called by <see cref="GameEngine.Run"/> before its first frame, to set the engine up for this host.</summary>
     void BeginRun(GameEngine engine);
 

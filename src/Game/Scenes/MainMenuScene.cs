@@ -34,6 +34,7 @@ public static class MainMenuScene
         // Under the profile panel, above the garage's arrow; before the popups, so they draw over it.
         SceneAudio.Add(engine, root, new Vector2(20f, 176f), 330f);
         SceneAudio.MusicBox(engine, root);
+        PushPopups.Build(engine, root, canvas);
         var loading = LoadingPopup(engine, root);
 
         Title(menu);
@@ -69,6 +70,9 @@ public static class MainMenuScene
         var settings = SettingsPopup.Build(engine, root);
         var viewer = GarageViewer.Build(engine, turn.Transform, canvas, selector.SceneObject, menu.SceneObject);
         SideButtons(menu, settings, viewer, gameData);
+        MenuCommunityButtons.Build(engine, menu, root);
+        InvitationPopup.Build(engine, canvas);
+        RatingPopup.Build(engine, root);
 
         var turntable = new SceneObject(engine, "MenuTurntable").AddComponent<MenuTurntable>();
         turntable.turn = turn;
@@ -128,7 +132,8 @@ public static class MainMenuScene
         MenuButtons.Call(quit, gameData.SceneObject, "QuitGame");
     }
 
-    static UIButton SideButton(Transform menu, string name, string text, int index)
+    /// <summary>A button of the side column under the coins, <paramref name="index"/> places down.</summary>
+    internal static UIButton SideButton(Transform menu, string name, string text, int index)
     {
         var b = ScenePieces.Button(menu, name, text, Palette.Panel, null, 22f);
         b.Rect.Anchored(RectLayout.TopRight, new Vector2(-24f, 128f + index * 54f), new Vector2(190f, 46f));

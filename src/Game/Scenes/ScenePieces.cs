@@ -105,8 +105,8 @@ public static class ScenePieces
         w.internetWarningPopupPrefab = MessagePopup("InternetWarning", "No connection", "This needs an internet connection. Check your network and try again.");
         w.buyCarSuccessPopupPrefab = MessagePopup("BuyCarSuccess", "New car!", "The car is yours. Take it for a spin!");
         w.cTStarsPopupPrefab = MessagePopup("CTStarsWarning", "Track locked", "Earn at least 3 stars on this track to open the next one.");
-        w.day1PresentPopupPrefab = MessagePopup("Day1Present", "Day 1 present", "Thanks for coming back! Here is a present of coins.");
-        w.day3PresentPopupPrefab = MessagePopup("Day3Present", "Day 3 present", "Three days of chases! Here is a bigger present of coins.");
+        w.day1PresentPopupPrefab = DayPresentPopup.Template("Day1Present", "Day 1 present", "Thanks for coming back! Here is a present of coins.", 250);
+        w.day3PresentPopupPrefab = DayPresentPopup.Template("Day3Present", "Day 3 present", "Three days of chases! Here is a bigger present of coins.", 500);
         w.mustLogInWarning = MessagePopup("MustLogIn", "Sign in needed", "Sign in to the games service to use the leaderboard.");
         w.submitScoreSuccess = MessagePopup("SubmitScoreSuccess", "Score sent", "Your score is on the leaderboard.");
         w.submitScoreFail = MessagePopup("SubmitScoreFail", "Score not sent", "Your score could not reach the leaderboard. Try again later.");

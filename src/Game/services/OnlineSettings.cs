@@ -58,6 +58,27 @@ public sealed class OnlineSettings
     public string? TwitterPage { get; private init; }
     public string? YouTubePage { get; private init; }
 
+    /// <summary>The subject of the support mail the contact button starts.</summary>
+    public const string SupportMailSubject = "Siren Rush Getaway 3D";
+
+    /// <summary>A mail link to the support address with the game's subject and an empty body; null without an address.</summary>
+    public string? SupportMailLink =>
+        SupportAddress == null ? null : "mailto:" + SupportAddress + "?subject=" + Uri.EscapeDataString(SupportMailSubject) + "&body=";
+
+    /// <summary>The store page the rating prompts open: the main or the second store's, as the settings choose; null for any other store.</summary>
+    public string? RatingPage => RatingStore switch
+    {
+        "main" => StoreGamePage,
+        "second" => SecondStoreGamePage,
+        _ => null,
+    };
+
+    /// <summary>True when <paramref name="link"/> is one of the links of the file (a page, or the support mail link).</summary>
+    public bool Offers(string? link) =>
+        link != null && (link == StoreGamePage || link == SecondStoreGamePage || link == StoreDeveloperPage || link == MakerSite
+            || link == PrivacyPage || link == InstagramPage || link == FacebookPage || link == TikTokPage || link == TwitterPage
+            || link == YouTubePage || link == SupportMailLink);
+
     static OnlineSettings Read(SettingsFile f) => new()
     {
         RequestTimeoutSeconds = Timeout(f, "net.timeoutSeconds"),

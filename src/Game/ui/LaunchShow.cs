@@ -4,12 +4,14 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// Opens, once the scene has settled, what the command line asked to see (<see cref="LaunchChoices.Show"/>):
-/// the settings or language popup in the menu, or a real bust in the play scene. For screenshots and testers.
+/// the settings, language, rating, push permission, invitation or community popup in the menu, or a real bust in
+/// the play scene. For screenshots and testers.
 /// </summary>
 public sealed class LaunchShow : Component
 {
     public const string Settings = "settings", Language = "language", Bust = "bust";
-    public static readonly string[] Names = [Settings, Language, Bust];
+    public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
+    public static readonly string[] Names = [Settings, Language, Bust, Rating, Permission, Invite, Community];
 
     /// <summary>Seconds after the scene's start: past the popups' and the countdown's own openings.</summary>
     public float delay = 0.5f;
@@ -26,17 +28,38 @@ public sealed class LaunchShow : Component
         done = true;
         var what = LaunchChoices.Show;
         LaunchChoices.Show = null;
+        Open(this, what);
+    }
+
+    /// <summary>Opens <paramref name="what"/> (one of <see cref="Names"/>) in the scene of <paramref name="from"/> now.</summary>
+    public static void Open(Component from, string what)
+    {
+        var engine = from.Engine;
         switch (what)
         {
             case Settings:
             case Language:
-                var settings = Engine.FindComponent<SettingsMenu>();
+                var settings = engine.FindComponent<SettingsMenu>();
                 settings?.Open();
                 if (what == Language) settings?.languageMenu?.Open();
                 break;
+            case Rating:
+                engine.FindComponent<RateAppManager>()?.ShowRateThisApp();
+                break;
+            case Permission:
+                engine.FindComponent<PushTray>()?.AskPermission();
+                break;
+            case Invite:
+                NotificationCenter.DefaultCenter.PostNotification(from, "InviteFriends");
+                break;
+            case Community:
+                // The popup waits inactive: its button is what finds it.
+                var open = engine.Find("CommunityButton")?.GetComponent<UIButton>();
+                if (open != null) engine.UI.Click(open);
+                break;
             case Bust:
                 // The whole life at once: the game over of a real game, with its popup.
-                Engine.FindComponent<PlayerLife>()?.ApplyDamage(float.MaxValue / 4f);
+                engine.FindComponent<PlayerLife>()?.ApplyDamage(float.MaxValue / 4f);
                 break;
         }
     }
