@@ -26,7 +26,8 @@ Options:
   --track-browser       open the main menu on the checkpoint track browser (mode Checkpoint)
   --car ID              the car to drive, as if chosen in the garage
   --language CODE       the interface's language, kept for the next starts (en, it, es, de, fr)
-  --show WHAT           open, once the first scene has settled: settings, language (menu) or bust (play)
+  --show WHAT           open, once the first scene has settled: settings, language (menu), bust (play),
+                        interstitial or video (either scene, once the ad has loaded)
   --autoplay            the built-in driver plays
   --seed N              seed of the random source
   --offline             send no web requests: the game counts as offline (for seeded games that must

@@ -10,6 +10,7 @@ public sealed partial class GameEngine
     internal readonly List<Pathfinder> pathfinders = new(2);
     PhysicsWorld? physics;
     WebRequests? web;
+    AdNetworks? ads;
 
     /// <summary>The engine's physics world, made on first use (engines without bodies never build one).</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(Time);
@@ -18,6 +19,9 @@ public sealed partial class GameEngine
     public WebRequests Web => web ??= new WebRequests();
 
     internal WebRequests? WebIfMade => web;
+
+    /// <summary>The engine's ad networks, made on first use; their loads move on with each frame's real time.</summary>
+    public AdNetworks Ads => ads ??= new AdNetworks(this);
 
     /// <summary>The engine's sound: every enabled source and listener, mixed (or only timed) by the host each frame.</summary>
     public AudioMixer Audio { get; }

@@ -23,7 +23,7 @@ public static class MainMenuScene
         ScenePieces.Localization(engine);
         new SceneObject(engine, "LaunchShow").AddComponent<LaunchShow>();
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
-        ScenePieces.Warnings(engine);
+        var warnings = ScenePieces.Warnings(engine);
         new SceneObject(engine, "InternetManager").AddComponent<InternetManager>();
         new SceneObject(engine, "DisplayKeeper").AddComponent<SettingsDisplayKeeper>();
         new SceneObject(engine, "FocusPause").AddComponent<FocusPause>();
@@ -36,6 +36,7 @@ public static class MainMenuScene
         Title(menu);
         CoinCounter(menu);
         MenuProfilePanel.Build(engine, menu, gameData);
+        MenuAdButton.Build(engine, menu, warnings);
         var browser = new SceneObject(engine, "TrackBrowserSwitch").AddComponent<TrackBrowserSwitch>();
         var selector = GarageBuilder.Build(engine, turn.Transform, menu, canvas, browser.SceneObject, out var playNext);
         browser.modeSelector = MenuModeCard.Build(menu, playNext, browser.SceneObject, out var card);
