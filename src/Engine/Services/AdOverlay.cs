@@ -108,6 +108,7 @@ public sealed class AdOverlay : Component
         o.Status();
         o.Tick(0f);
         o.popup.Open();
+        Log.Info("ad on screen: " + (kind == AdOverlayKind.Interstitial ? "interstitial" : "rewarded video"));
         return o;
     }
 
@@ -236,6 +237,7 @@ public sealed class AdOverlay : Component
     {
         if (HasEnded) return;
         HasEnded = true;
+        Log.Info("ad closed after " + elapsed.ToString("0.0", CultureInfo.InvariantCulture) + " s" + (Kind == AdOverlayKind.RewardedVideo ? Finished ? ", watched to the end" : ", skipped" : ""));
         ads.Ended(this);
         ended(Finished);
         if (!IsDestroyed && !popup.IsDestroyed) popup.Close();
