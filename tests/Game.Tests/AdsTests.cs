@@ -152,6 +152,28 @@ public class AdsTests
     }
 
     [Theory]
+    [MemberData(nameof(PlayLayoutTests.Screens), MemberType = typeof(PlayLayoutTests))]
+    public void The_double_coins_button_of_each_look_fits_between_the_results_and_the_leaving_buttons(string mode, int width, int height)
+    {
+        foreach (bool online in new[] { true, false })
+        {
+            using var w = new TestWorld();
+            GameScenes.RegisterAll(w.Engine);
+            ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);
+            InternetManager.isInternetAvailable2 = online;
+            var canvas = w.AddCanvas();
+            PopupOpener.Open(mode == "Escape" ? ResultPopups.GameOver() : ResultPopups.CheckpointGameOver(), canvas);
+            w.StepSeconds(0.6f);
+
+            string popup = mode == "Escape" ? "GameOverPopup" : "GameOverCheckpointPopup";
+            string shown = online ? "MultiplyBlue" : "MultiplyGray", hidden = online ? "MultiplyGray" : "MultiplyBlue";
+            Assert.False(GarageMenu.Shown(w, hidden));
+            GarageMenu.AssertInsideAndApart(w, width, height, popup);
+            GarageMenu.AssertInsideAndApart(w, width, height, shown, "CoinsBox", "ExperienceBox", "RestartButton", "MenuButton");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(GarageMenu.WindowSizes), MemberType = typeof(GarageMenu))]
     public void The_ad_overlays_fit_every_window_with_their_parts_apart(int width, int height)
     {
