@@ -28,7 +28,8 @@ Options:
   --car ID              the car to drive, as if chosen in the garage
   --language CODE       the interface's language, kept for the next starts (en, it, es, de, fr)
   --show WHAT           open, once the first scene has settled: settings, language, rating, permission,
-                        invite, community (menu) or bust (play)
+                        invite, community (menu), bust (play), interstitial or video (either scene,
+                        once the ad has loaded)
   --notification NAME   start as if the push notification day1present or day3present had been opened
                         (its present shows in the main menu)
   --autoplay            the built-in driver plays

@@ -149,7 +149,7 @@ public class GarageMenuTests
             }
         reached.Add(ui.Focused!.SceneObject.Name);
 
-        Assert.Equal(new[] { "CommunityButton", "ModeCard", "PlayButton", "QuitButton", "RefillGames", "SettingsButton", "ViewerButton" }, reached.Order());
+        Assert.Equal(new[] { "CommunityButton", "HomeVideoButton", "ModeCard", "PlayButton", "QuitButton", "RefillGames", "SettingsButton", "ViewerButton" }, reached.Order());
     }
 
     [Theory]
@@ -160,7 +160,7 @@ public class GarageMenuTests
         ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);
         w.Step();
         GarageMenu.AssertInsideAndApart(w, width, height, "Profile", "Title", "Coins", "SettingsButton", "ViewerButton", "QuitButton", "CommunityButton",
-            "PrevCar", "NextCar", "CarPanel", "CarAction", "ModeCard", "ControlsHint");
+            "HomeVideoButton", "PrevCar", "NextCar", "CarPanel", "CarAction", "ModeCard", "ControlsHint");
     }
 
     [Fact]

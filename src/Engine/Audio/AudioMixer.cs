@@ -74,6 +74,12 @@ public sealed class AudioMixer
     /// <summary>Silences all output (the game's sound setting); sounds go on unheard.</summary>
     public bool Muted { get; set; }
 
+    /// <summary>
+    /// Holds every sound where it is (an ad over the game): the output fades out over one block, then
+    /// nothing moves on until it is lifted. Apart from <see cref="Muted"/>, the player's setting.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Played, unplaced, whenever an interface button is clicked; null for none.</summary>
     public AudioClip? ButtonClickClip { get; set; }
 
@@ -211,10 +217,12 @@ public sealed class AudioMixer
         var output = stereoInterleaved[..(frames * 2)];
         output.Clear();
         if (frames == 0) return;
+        // Paused and already faded out: silence, and every sound stays where it is.
+        if (Paused && lastMaster == 0f) return;
         if (scratch.Length < frames) scratch = new float[Math.Max(frames, scratch.Length * 2)];
         var mono = scratch.AsSpan(0, frames);
         bool hasEar = Ear(out var ear, out var earRight);
-        float master = Muted ? 0f : masterVolume * focusVolume;
+        float master = Muted || Paused ? 0f : masterVolume * focusVolume;
         // A master change glides like any other gain; the same factor ramps every voice this block.
         float master0 = float.IsNaN(lastMaster) ? master : lastMaster;
         lastMaster = master;
@@ -284,7 +292,7 @@ public sealed class AudioMixer
     /// </summary>
     public void AdvanceTime(float realSeconds)
     {
-        if (!(realSeconds > 0f)) return;
+        if (!(realSeconds > 0f) || Paused) return;
         // A stall (a debugger, a slow load) does not jump every sound ahead by as much.
         unmixedFrames += Math.Min(realSeconds, 0.25f) * SampleRate;
         int n = (int)unmixedFrames;

@@ -17,7 +17,7 @@ public sealed partial class GameEngine
     /// One frame of <paramref name="realSeconds"/>, top to bottom:
     /// the scene change asked for last frame → the clock → input → create, enable and first-frame what is
     /// new → interface events → physics (fixed steps of the scaled time, contacts and triggers delivered) →
-    /// each-frame calls → web answers handed to their requests → scheduler per-frame segment, engine routines, delayed calls, tweens →
+    /// each-frame calls → web answers handed to their requests → ad loads → scheduler per-frame segment, engine routines, delayed calls, tweens →
     /// after-frame calls → scheduler late and slow segments → destroy what was marked → interface layout
     /// and draw → audio (the host mixes the frame's sound, or only moves its clock on).
     /// </summary>
@@ -45,6 +45,7 @@ public sealed partial class GameEngine
         }
 
         web?.DeliverAnswers();
+        ads?.Tick(Time.UnscaledDeltaTime);
         Scheduler.TickPerFrame();
         Routines.Tick(Time.Time);
         DelayedCalls.Tick();

@@ -12,6 +12,7 @@ public sealed partial class GameEngine
     WebRequests? web;
     SocialService? social;
     PushService? push;
+    AdNetworks? ads;
 
     /// <summary>The engine's physics world, made on first use (engines without bodies never build one).</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(Time);
@@ -69,6 +70,8 @@ public sealed partial class GameEngine
         link = null!;
         return false;
     }
+    /// <summary>The engine's ad networks, made on first use; their loads move on with each frame's real time.</summary>
+    public AdNetworks Ads => ads ??= new AdNetworks(this);
 
     /// <summary>The engine's sound: every enabled source and listener, mixed (or only timed) by the host each frame.</summary>
     public AudioMixer Audio { get; }

@@ -36,6 +36,7 @@ public static class EscapeCity01Scene
         var stateObj = new SceneObject(engine, "GameState") { Tag = GameTags.GameState };
         var state = stateObj.AddComponent<GameState>();
         state.warningManagerScript = warnings;
+        state.adsManagerScript = AdsSetup.Build(engine, warnings);
         state.gameOverPopupPrefab = ResultPopups.GameOver();
         state.gameOverCheckpointPopupPrefab = ResultPopups.CheckpointGameOver();
 

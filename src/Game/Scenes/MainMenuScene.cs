@@ -23,7 +23,7 @@ public static class MainMenuScene
         ScenePieces.Localization(engine);
         new SceneObject(engine, "LaunchShow").AddComponent<LaunchShow>();
         new SceneObject(engine, "CurrencyManager").AddComponent<CurrencyManager>();
-        ScenePieces.Warnings(engine);
+        var warnings = ScenePieces.Warnings(engine);
         new SceneObject(engine, "InternetManager").AddComponent<InternetManager>();
         new SceneObject(engine, "DisplayKeeper").AddComponent<SettingsDisplayKeeper>();
         new SceneObject(engine, "FocusPause").AddComponent<FocusPause>();
@@ -31,8 +31,9 @@ public static class MainMenuScene
         // The menu and the track browser first, so that every popup, added to the canvas after them, draws over them.
         var menu = UIFactory.Element(root, "Menu").Transform;
         var browserUi = UIFactory.Element(root, "TrackBrowser");
-        // Under the profile panel, above the garage's arrow; before the popups, so they draw over it.
-        SceneAudio.Add(engine, root, new Vector2(20f, 176f), 330f);
+        // Between the garage's left arrow and the car's panel, the one free place of the left side at every shape
+        // of window; before the popups, so they draw over it.
+        SceneAudio.Add(engine, root, new Vector2(20f, 436f), 300f, 48f);
         SceneAudio.MusicBox(engine, root);
         PushPopups.Build(engine, root, canvas);
         var loading = LoadingPopup(engine, root);
@@ -40,6 +41,7 @@ public static class MainMenuScene
         Title(menu);
         CoinCounter(menu);
         MenuProfilePanel.Build(engine, menu, gameData);
+        MenuAdButton.Build(engine, menu, warnings);
         var browser = new SceneObject(engine, "TrackBrowserSwitch").AddComponent<TrackBrowserSwitch>();
         var selector = GarageBuilder.Build(engine, turn.Transform, menu, canvas, browser.SceneObject, out var playNext);
         browser.modeSelector = MenuModeCard.Build(menu, playNext, browser.SceneObject, out var card);
@@ -136,7 +138,8 @@ public static class MainMenuScene
     internal static UIButton SideButton(Transform menu, string name, string text, int index)
     {
         var b = ScenePieces.Button(menu, name, text, Palette.Panel, null, 22f);
-        b.Rect.Anchored(RectLayout.TopRight, new Vector2(-24f, 128f + index * 54f), new Vector2(190f, 46f));
+        // Four of them above the car's arrow at every shape of window.
+        b.Rect.Anchored(RectLayout.TopRight, new Vector2(-24f, 128f + index * 50f), new Vector2(190f, 44f));
         var image = b.GetComponent<UIImage>()!;
         image.OutlineColor = Palette.Outline;
         image.OutlineWidth = 2f;

@@ -28,6 +28,17 @@ public static class MenuButtons
         return u;
     }
 
+    /// <summary>A call of <paramref name="method"/> with an int on the object tagged <paramref name="tag"/>, looked up at each click.</summary>
+    public static ButtonClickedUniversal CallTagged(UIButton button, string tag, string method, int value)
+    {
+        var u = Bind(button, null, method, ButtonClickedUniversal.DataType.typeInt);
+        u.searchWithTag = true;
+        u.actionObjTag = tag;
+        u.dataInt = value;
+        button.SceneObject.AddComponent<ButtonClickedInt>();
+        return u;
+    }
+
     /// <summary>
     /// A call of <paramref name="method"/> on <paramref name="target"/> with no argument, only while the game is
     /// online; offline the button shows the scene's "InternetWarning" instead. For every button that needs the network.

@@ -55,9 +55,7 @@ public static class MenuCommunityButtons
         MenuButtons.Call(close, popup.SceneObject, "Close");
         popup.CancelButton = close;
 
-        var open = MainMenuScene.SideButton(menu, "CommunityButton", "COMMUNITY", 0);
-        // Under the profile and the music label (52 high at 176), above the car's arrow at every shape of window.
-        open.Rect.Anchored(RectLayout.TopLeft, new Vector2(20f, 238f), new Vector2(210f, 46f));
+        var open = MainMenuScene.SideButton(menu, "CommunityButton", "COMMUNITY", 3);
         MenuButtons.Call(open, popup.SceneObject, "Open");
         return popup;
     }

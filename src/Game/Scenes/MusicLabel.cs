@@ -17,14 +17,14 @@ public static class MusicLabel
     public const float ShowSeconds = 4.5f;
 
     /// <summary>Builds the label pinned to the top-left of <paramref name="canvas"/> at <paramref name="place"/>, <paramref name="width"/> wide.</summary>
-    public static SetTextProText Build(Transform canvas, Vector2 place, float width)
+    public static SetTextProText Build(Transform canvas, Vector2 place, float width, float height = 52f)
     {
         var panel = UIFactory.Image(canvas, ObjectName, Palette.Dark.WithAlpha(0.78f), 14f);
         panel.OutlineColor = Palette.SirenBlue;
         panel.OutlineWidth = 2f;
         panel.BlocksPointer = false;
         var box = panel.Rect;
-        box.Anchored(RectLayout.TopLeft, place, new Vector2(width, 52f));
+        box.Anchored(RectLayout.TopLeft, place, new Vector2(width, height));
         var o = panel.SceneObject;
         o.Tag = Tag;
         var caption = UIFactory.Label(panel.Transform, "MusicCaption", "NOW PLAYING", 13f, Palette.Gold, TextAlign.Left);
@@ -33,7 +33,7 @@ public static class MusicLabel
         var name = UIFactory.Label(panel.Transform, "MusicTrackName", "", 21f, Palette.Text, TextAlign.Left);
         name.Bold = true;
         name.ShrinkToFit = true;
-        name.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, 22f), new Vector2(width - 28f, 26f));
+        name.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, 22f), new Vector2(width - 28f, height - 26f));
 
         var writer = o.AddComponent<SetTextProText>();
         writer.textToSet = name;

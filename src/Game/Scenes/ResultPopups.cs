@@ -8,10 +8,14 @@ public static class ResultPopups
 {
     public const int StarCount = 5;
     const float ButtonHeight = 76f;
+    /// <summary>The row of the double-coins button, between the results and the leaving buttons.</summary>
+    const float MoneyRow = 86f;
+    /// <summary>What the double-coins video multiplies the game's coins by.</summary>
+    public const int CoinsMultiplier = 2;
 
     public static Template GameOver() => new("GameOverPopup", e =>
     {
-        var popup = Shell(e, "GameOverPopup", "BUSTED!", new Vector2(680f, 500f), 290f, out var panel, out var buttons,
+        var popup = Shell(e, "GameOverPopup", "BUSTED!", new Vector2(680f, 500f + MoneyRow), 290f, out var panel, out var buttons,
             ("RestartButton", "PLAY AGAIN", Palette.Green, "RestartGame"),
             ("MenuButton", "MAIN MENU", Palette.SirenRed, "QuitGame"));
         popup.DefaultButton = buttons[0];
@@ -38,7 +42,7 @@ public static class ResultPopups
     public static Template CheckpointGameOver() => new("GameOverCheckpointPopup", e =>
     {
         bool won = GameState.gameWin;
-        var popup = Shell(e, "GameOverCheckpointPopup", won ? "TRACK COMPLETE!" : "BUSTED!", new Vector2(760f, 580f), 216f,
+        var popup = Shell(e, "GameOverCheckpointPopup", won ? "TRACK COMPLETE!" : "BUSTED!", new Vector2(760f, 580f + MoneyRow), 216f,
             out var panel, out var buttons,
             ("NextTrackButton", "NEXT TRACK", Palette.SirenBlue, "NextTrack"),
             ("RestartButton", "RETRY", Palette.Green, "RestartGame"),
@@ -62,8 +66,8 @@ public static class ResultPopups
     });
 
     /// <summary>
-    /// The popup frame: title, a panel area for the results and the leaving buttons spread along the bottom,
-    /// each posting its message through the popup's <see cref="MinePopupManager"/>.
+    /// The popup frame: title, a panel area for the results, the double-coins button and the leaving buttons
+    /// spread along the bottom, each posting its message through the popup's <see cref="MinePopupManager"/>.
     /// </summary>
     static Popup Shell(GameEngine e, string name, string title, Vector2 size, float buttonWidth, out RectLayout panel,
         out UIButton[] buttons, params (string Name, string Text, Color Color, string Message)[] actions)
@@ -72,7 +76,8 @@ public static class ResultPopups
         popup.DestroyOnClose = true;
         var manager = popup.SceneObject.AddComponent<MinePopupManager>();
         panel = UIFactory.Element(body, "Panel");
-        panel.Stretch(0f, 0f, 0f, 100f);
+        panel.Stretch(0f, 0f, 0f, 100f + MoneyRow);
+        DoubleCoins(popup, body);
         buttons = new UIButton[actions.Length];
         for (int i = 0; i < actions.Length; i++)
         {
@@ -84,6 +89,44 @@ public static class ResultPopups
             buttons[i] = b;
         }
         return popup;
+    }
+
+    /// <summary>
+    /// The video that doubles the game's coins: online a bright button that asks for it, offline a grey one that
+    /// says a connection is needed; <see cref="GameOverCheckInternet"/> shows the one that fits when the popup opens.
+    /// </summary>
+    static void DoubleCoins(Popup popup, Transform body)
+    {
+        var size = new Vector2(420f, 68f);
+        var offset = new Vector2(0f, -(ButtonHeight + 14f));
+        var blue = ScenePieces.Button(body, "MultiplyBlue", null, Palette.Gold, null);
+        blue.Rect.Anchored(RectLayout.Bottom, offset, size);
+        MoneyLabel(blue.Transform, "WATCH A VIDEO FOR {0}× COINS", Palette.Dark);
+        MenuButtons.CallTagged(blue, GameTags.GameState, "MoneyMultiplier", CoinsMultiplier);
+
+        var gray = ScenePieces.Button(body, "MultiplyGray", null, Palette.PanelLight, null);
+        gray.Rect.Anchored(RectLayout.Bottom, offset, size);
+        var image = gray.GetComponent<UIImage>()!;
+        image.OutlineColor = Palette.Outline;
+        image.OutlineWidth = 2f;
+        MoneyLabel(gray.Transform, "{0}× COINS NEED A CONNECTION", Palette.TextDim);
+        MenuButtons.CallTagged(gray, ScenePieces.WarningsTag, "ShowWarning", "InternetWarning");
+
+        var check = popup.SceneObject.AddComponent<GameOverCheckInternet>();
+        check.moneyBlue = [blue.SceneObject];
+        check.moneyGray = [gray.SceneObject];
+        // Until the popup's first frame decides, neither shows.
+        blue.SceneObject.SetActive(false);
+        gray.SceneObject.SetActive(false);
+    }
+
+    static void MoneyLabel(Transform button, string pattern, Color color)
+    {
+        var label = UIFactory.Label(button, "Text", "", 26f, color);
+        label.SetTextKey(pattern, TextCache.Int(CoinsMultiplier));
+        label.Bold = true;
+        label.ShrinkToFit = true;
+        label.Rect.Stretch(12f, 0f, 12f, 0f);
     }
 
     /// <summary>The caption over the main value and, in its place and hidden, the new-record one.</summary>

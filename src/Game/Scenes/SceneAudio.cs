@@ -9,7 +9,7 @@ public static class SceneAudio
     /// <summary>Loudness of the music's source: under the effects, which carry the game.</summary>
     public const float MusicLevel = 0.45f;
 
-    public static void Add(GameEngine engine, Transform canvas, Vector2 labelPlace, float labelWidth)
+    public static void Add(GameEngine engine, Transform canvas, Vector2 labelPlace, float labelWidth, float labelHeight = 52f)
     {
         var music = new SceneObject(engine, "BackgroundAudio");
         var source = music.AddComponent<AudioSource>();
@@ -21,7 +21,7 @@ public static class SceneAudio
         background.MusicGUITag = MusicLabel.Tag;
 
         new SceneObject(engine, "AudioManager").AddComponent<AudioManager>();
-        MusicLabel.Build(canvas, labelPlace, labelWidth);
+        MusicLabel.Build(canvas, labelPlace, labelWidth, labelHeight);
     }
 
     /// <summary>

@@ -52,6 +52,7 @@ public sealed class Autopilot : Component
     {
         var input = Engine.Input;
         CloseTutorial();
+        CloseAd();
         if (!GameState.isPlaying || GameState.gameOver)
         {
             input.SetAxisOverride("Horizontal", 0f);
@@ -99,6 +100,13 @@ public sealed class Autopilot : Component
         var close = Engine.Find("TutorialCloseButton");
         var button = close?.GetComponent<UIButton>();
         if (button != null) Engine.UI.Click(button);
+    }
+
+    /// <summary>An ad over the game: closed as soon as it can be, a video only once it has paid its reward.</summary>
+    void CloseAd()
+    {
+        var ad = Engine.Ads.Showing;
+        if (ad != null && ad.CanClose && (ad.Kind == AdOverlayKind.Interstitial || ad.Finished)) Engine.UI.Click(ad.Button);
     }
 
     /// <summary>A police car close ahead: swerve to the side it is not on, as a player would.</summary>

@@ -16,10 +16,7 @@ public sealed partial class GameState
     public static void StaticCheckGameOverAds()
     {
         if (SpendFreeGame()) return;
-        if (RunningEngine.Engine.Random.Range(0, 10) <= 2)
-        {
-            // The video network's game-over video is shown here once the ad drivers exist.
-        }
+        if (RunningEngine.Engine.Random.Range(0, 10) <= 2) VantroAdsManager.StaticShowGameOverVideo();
     }
 
     static bool SpendFreeGame()

@@ -35,6 +35,16 @@ public sealed class OnlineSettings
     public string? VideoGameId { get; private init; }
     public bool VideoTestMode { get; private init; }
 
+    /// <summary>Share of ad loads each stand-in network fills, 0..1: 0 makes it never ready.</summary>
+    public float DisplayFillRate { get; private init; } = 1f;
+    public float VideoFillRate { get; private init; } = 1f;
+    /// <summary>Real seconds an ad takes to load.</summary>
+    public float AdLoadSeconds { get; private init; } = DefaultAdLoadSeconds;
+    /// <summary>Real seconds a rewarded video runs.</summary>
+    public float VideoSeconds { get; private init; } = DefaultVideoSeconds;
+
+    public const float DefaultAdLoadSeconds = 2f, DefaultVideoSeconds = 15f;
+
     public string? PushAppId { get; private init; }
 
     public string? LeaderboardId { get; private init; }
@@ -89,6 +99,10 @@ public sealed class OnlineSettings
         GameOverInterstitialAdUnitID = Text(f, "ads.gameOverInterstitialAdUnitID"),
         VideoGameId = Text(f, "ads.videoGameId"),
         VideoTestMode = f.GetBool("ads.testMode", false),
+        DisplayFillRate = Number(f, "ads.displayFillRate", 0f, 1f, 1f),
+        VideoFillRate = Number(f, "ads.videoFillRate", 0f, 1f, 1f),
+        AdLoadSeconds = Number(f, "ads.loadSeconds", 0f, 600f, DefaultAdLoadSeconds),
+        VideoSeconds = Number(f, "ads.videoSeconds", 1f, 120f, DefaultVideoSeconds),
         PushAppId = Text(f, "push.appId"),
         LeaderboardId = Text(f, "leaderboard.id"),
         LeaderboardServer = WebAddress(f, "leaderboard.server"),
@@ -145,6 +159,15 @@ public sealed class OnlineSettings
         if (double.IsFinite(s) && s > 0 && s <= 3600) return s;
         Log.Warning("settings: " + key + " is not a number of seconds from 0 to 3600; " + DefaultTimeoutSeconds + " s it is");
         return DefaultTimeoutSeconds;
+    }
+
+    static float Number(SettingsFile f, string key, float least, float most, float fallback)
+    {
+        if (!f.Has(key)) return fallback;
+        var v = f.GetDouble(key, double.NaN);
+        if (double.IsFinite(v) && v >= least && v <= most) return (float)v;
+        Log.Warning("settings: " + key + " is not a number from " + least + " to " + most + "; " + fallback + " it is");
+        return fallback;
     }
 
     static string OneLine(string v) => v.ReplaceLineEndings(" ");

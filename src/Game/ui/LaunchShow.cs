@@ -4,14 +4,14 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// Opens, once the scene has settled, what the command line asked to see (<see cref="LaunchChoices.Show"/>):
-/// the settings, language, rating, push permission, invitation or community popup in the menu, or a real bust in
-/// the play scene. For screenshots and testers.
+/// the settings, language, rating, push permission, invitation or community popup in the menu, a real bust in
+/// the play scene, or, in either, the interstitial or the rewarded video once it has loaded. For screenshots and testers.
 /// </summary>
 public sealed class LaunchShow : Component
 {
-    public const string Settings = "settings", Language = "language", Bust = "bust";
+    public const string Settings = "settings", Language = "language", Bust = "bust", Interstitial = "interstitial", Video = "video";
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
-    public static readonly string[] Names = [Settings, Language, Bust, Rating, Permission, Invite, Community];
+    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community];
 
     /// <summary>Seconds after the scene's start: past the popups' and the countdown's own openings.</summary>
     public float delay = 0.5f;
@@ -23,6 +23,11 @@ public sealed class LaunchShow : Component
         if (done || LaunchChoices.Show == null) return;
         // A bust needs a game going: past the tutorial and the countdown.
         if (LaunchChoices.Show == Bust && !GameState.isPlaying) return;
+        // An ad shows once its network has one loaded.
+        var display = Engine.FindComponent<AdMobAdsManager>();
+        var video = Engine.FindComponent<VantroAdsManager>();
+        if (LaunchChoices.Show == Interstitial && !(display?.IsGameOverAdLoaded() ?? false)) return;
+        if (LaunchChoices.Show == Video && !(video?.IsHomeVideoReady() ?? false)) return;
         waited += Time.UnscaledDeltaTime;
         if (waited < delay) return;
         done = true;
@@ -60,6 +65,12 @@ public sealed class LaunchShow : Component
             case Bust:
                 // The whole life at once: the game over of a real game, with its popup.
                 engine.FindComponent<PlayerLife>()?.ApplyDamage(float.MaxValue / 4f);
+                break;
+            case Interstitial:
+                engine.FindComponent<AdMobAdsManager>()?.ShowGameOverAd();
+                break;
+            case Video:
+                engine.FindComponent<VantroAdsManager>()?.HomeRewardedVideo(MenuAdButton.Coins);
                 break;
         }
     }
