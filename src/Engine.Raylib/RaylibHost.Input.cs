@@ -44,6 +44,9 @@ public sealed partial class RaylibHost
             input.SetKey(k, down);
         }
 
+        // Typed characters come queued by the window, already in the keyboard's layout.
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) input.AddTypedChar(c);
+
         input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left), IsMouseButtonDown(MouseButton.Right),
             IsMouseButtonDown(MouseButton.Middle), GetMouseWheelMove());
 

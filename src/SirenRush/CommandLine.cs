@@ -32,6 +32,7 @@ Options:
                         once the ad has loaded)
   --notification NAME   start as if the push notification day1present or day3present had been opened
                         (its present shows in the main menu)
+  --player NAME         sign in to the leaderboard as NAME at start, without the popup (scripted play)
   --autoplay            the built-in driver plays
   --seed N              seed of the random source
   --offline             send no web requests: the game counts as offline (for seeded games that must
@@ -79,6 +80,7 @@ Commands:
                 case "--car": o.Car = Int(args, ref i, 0, SirenRush.Game.CarCatalogue.Count - 1); break;
                 case "--language": o.Language = Choice(args, ref i, SirenRush.Game.GameLanguage.Codes); break;
                 case "--show": o.Show = Choice(args, ref i, SirenRush.Game.LaunchShow.Names); break;
+                case "--player": o.Player = PlayerName(args, ref i); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--notification": o.Notification = Choice(args, ref i, SirenRush.Game.DayPresents.Names); break;
                 case "--offline": o.Offline = true; break;
@@ -135,6 +137,16 @@ Commands:
         var v = Value(args, ref i);
         // A mode the game does not know starts a game that never begins.
         if (v is not ("Escape" or "Checkpoint")) throw new UsageException(name + ": no such mode: " + v + " (Escape or Checkpoint)");
+        return v;
+    }
+
+    // The server's own rule, checked here so a script learns of a bad name before the game starts.
+    static string PlayerName(string[] args, ref int i)
+    {
+        var name = args[i];
+        var v = Value(args, ref i).Trim();
+        if (v.Length is 0 or > SirenRush.Game.SignInMenu.MaxName || v.Any(char.IsControl))
+            throw new UsageException(name + ": a name is 1 to " + SirenRush.Game.SignInMenu.MaxName + " printable characters");
         return v;
     }
 

@@ -40,11 +40,15 @@ public static class GameLauncher
             var engine = new GameEngine(host, o.Seed) { Prefs = store, Settings = settings };
             engine.Web.Offline = o.Offline;
             engine.Web.Timeout = TimeSpan.FromSeconds(online.RequestTimeoutSeconds);
+            // The account's token is a secret: a file of its own, for the player's user only, never the store.
+            engine.Leaderboard = new LeaderboardClient(engine.Web, online.LeaderboardServer,
+                new LeaderboardAccountFile(Path.Combine(dataDir, LeaderboardAccountFileName)));
             GameScenes.RegisterAll(engine);
             GameLanguage.Choose(engine, o.Language, GameLanguage.SystemLanguage(Environment.GetEnvironmentVariable));
             var scene = o.Scene ?? GameScenes.MainMenu;
             if (!engine.HasScene(scene)) throw new UsageException("no such scene: " + scene);
             LaunchChoices.Apply(engine, o.Mode, o.Track, o.Car, o.Autoplay, store.RecoveryNotice, o.TrackBrowser, o.Show);
+            LaunchChoices.PlayerName = o.Player;
             if (o.Notification != null) engine.Push.OpenAtLaunch(DayPresents.Notification(o.Notification));
             engine.LoadScene(scene);
 
@@ -84,6 +88,9 @@ public static class GameLauncher
             Log.CloseFile();
         }
     }
+
+    /// <summary>The leaderboard account (id, name, token) in the data folder.</summary>
+    public const string LeaderboardAccountFileName = "leaderboard-account.json";
 
     static void UsableFolder(string dir)
     {

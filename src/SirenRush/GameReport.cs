@@ -48,6 +48,10 @@ public static class GameReport
         w.WriteEndObject();
         Statics(w, game, "CurrencyManager", "gameCurrency", "lifetimeCurrency");
         Statics(w, game, "InternetManager", "isInternetAvailable1", "isInternetAvailable2", "isInternetAvailable3");
+        w.WriteStartObject("GPGDemo");
+        w.WriteBoolean("signedIn", engine.Leaderboard.SignedIn);
+        w.WriteNumber("playerRank", engine.FindComponent<SirenRush.Game.GPGDemo>()?.playerRank ?? 0);
+        w.WriteEndObject();
         w.WriteString("scene", engine.CurrentSceneName);
         w.WriteString("language", engine.Localization.Current.Code);
         w.WriteNumber("frames", engine.Time.FrameCount);

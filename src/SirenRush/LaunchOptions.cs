@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public string? Language;
     /// <summary>What to open once the first scene has settled (<see cref="SirenRush.Game.LaunchShow.Names"/>).</summary>
     public string? Show;
+    /// <summary>A leaderboard name to sign in as at start, without the popup.</summary>
+    public string? Player;
     public bool Autoplay;
     /// <summary>A day present (<see cref="SirenRush.Game.DayPresents.Names"/>) the game starts as if its notification had been opened.</summary>
     public string? Notification;

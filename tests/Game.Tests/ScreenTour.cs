@@ -49,6 +49,18 @@ public static class ScreenTour
             GarageMenu.Press(w, Key.Escape);
             w.StepSeconds(0.6f);
         }
+        var games = w.Engine.FindComponent<GPGDemo>()!;
+        games.leaderboardMenu!.Open("escape");
+        w.StepSeconds(0.6f);
+        look("leaderboard", w);
+        GarageMenu.Press(w, Key.Escape);
+        w.StepSeconds(0.6f);
+        games.signInMenu!.Ask(_ => { });
+        games.signInMenu.Submit();
+        w.StepSeconds(0.6f);
+        look("sign-in", w);
+        GarageMenu.Press(w, Key.Escape);
+        w.StepSeconds(0.6f);
         foreach (var name in Warnings)
         {
             warnings.ShowWarning(name);

@@ -13,6 +13,7 @@ public sealed class Input
     readonly bool[] keys = new bool[KeyCount], prevKeys = new bool[KeyCount];
     readonly bool[] pads = new bool[ButtonCount], prevPads = new bool[ButtonCount];
     readonly bool[] pointer = new bool[3], prevPointer = new bool[3];
+    readonly System.Text.StringBuilder typed = new(16);
     float? horizontalOverride;
 
     /// <summary>Pointer position in window pixels, top-left origin.</summary>
@@ -22,6 +23,9 @@ public sealed class Input
     /// <summary>The left stick, each axis in [-1, 1] (+Y down).</summary>
     public Vector2 LeftStick { get; private set; }
     public bool GamepadConnected { get; private set; }
+    /// <summary>The characters typed this frame, in order (text entry, as the keyboard layout gives them).</summary>
+    public string TypedText => typed.Length == 0 ? "" : typed.ToString();
+
     /// <summary>True when the pointer moved or was pressed this frame.</summary>
     public bool PointerActive { get; private set; }
 
@@ -105,6 +109,14 @@ public sealed class Input
         Array.Copy(pointer, prevPointer, 3);
         Wheel = 0f;
         PointerActive = false;
+        typed.Clear();
+    }
+
+    /// <summary>A character typed this frame; control characters are not text and are dropped.</summary>
+    public void AddTypedChar(int codepoint)
+    {
+        if (codepoint < 32 || (codepoint >= 127 && codepoint < 160) || codepoint > 0x10FFFF || (codepoint >= 0xD800 && codepoint <= 0xDFFF)) return;
+        typed.Append(char.ConvertFromUtf32(codepoint));
     }
 
     public void SetKey(Key key, bool down) { if (Valid(key)) keys[(int)key] = down; }

@@ -37,6 +37,7 @@ public static class EscapeCity01Scene
         var state = stateObj.AddComponent<GameState>();
         state.warningManagerScript = warnings;
         state.adsManagerScript = AdsSetup.Build(engine, warnings);
+        state.gPGDemoScript = LeaderboardPopups.Build(engine, root, warnings);
         state.gameOverPopupPrefab = ResultPopups.GameOver();
         state.gameOverCheckpointPopupPrefab = ResultPopups.CheckpointGameOver();
 

@@ -20,6 +20,9 @@ public static class LaunchChoices
     /// <summary>What <see cref="LaunchShow"/> opens once the first scene has settled; null for nothing.</summary>
     public static string? Show;
 
+    /// <summary>A leaderboard name to sign in as at the first scene, without asking (scripted play); null for none.</summary>
+    public static string? PlayerName;
+
     public static void Apply(GameEngine engine, string? mode, int? track, int? car, bool autoplay, string? notice, bool trackBrowser = false,
         string? show = null)
     {

@@ -73,6 +73,10 @@ public static class MainMenuScene
         var viewer = GarageViewer.Build(engine, turn.Transform, canvas, selector.SceneObject, menu.SceneObject);
         SideButtons(menu, settings, viewer, gameData);
         MenuCommunityButtons.Build(engine, menu, root);
+        var games = LeaderboardPopups.Build(engine, root, warnings);
+        var board = SideButton(menu, "LeaderboardButton", "LEADERBOARD", 3);
+        // Signed out, it asks for a name first; offline it says the network is needed.
+        MenuButtons.CallOnline(board, games.SceneObject, nameof(GPGDemo.LeaderboardLogIn));
         InvitationPopup.Build(engine, canvas);
         RatingPopup.Build(engine, root);
 

@@ -56,6 +56,8 @@ public static class MenuCommunityButtons
         popup.CancelButton = close;
 
         var open = MainMenuScene.SideButton(menu, "CommunityButton", "COMMUNITY", 3);
+        // Under the free-coins button, above the car's arrow at every shape of window.
+        open.Rect.Anchored(RectLayout.TopLeft, new Vector2(20f, 264f), new Vector2(210f, 44f));
         MenuButtons.Call(open, popup.SceneObject, "Open");
         return popup;
     }

@@ -32,8 +32,25 @@ public static class ResultPopups
         score.bestCaption = score.bestScoreN.Transform.Parent!.Find("Caption")!.SceneObject.GetComponent<UILabel>();
         score.playerMoneyN = Stat(panel.Transform, "Coins", "COINS", 1, Palette.Gold);
         score.playerEXPCurrentGameN = Stat(panel.Transform, "Experience", "EXPERIENCE", 2, Palette.SirenBlue);
+        SendScore(popup);
         return popup.SceneObject;
     });
+
+    /// <summary>
+    /// SEND SCORE beside the double-coins button: the game's score to the leaderboard, told by a notice (or
+    /// "sign in needed"). The double-coins buttons move over to make room.
+    /// </summary>
+    static void SendScore(Popup popup)
+    {
+        var body = popup.Transform.Find("Body")!;
+        var offset = new Vector2(0f, -(ButtonHeight + 14f));
+        foreach (var name in new[] { "MultiplyBlue", "MultiplyGray" })
+            body.Find(name)!.SceneObject.GetComponent<RectLayout>()!.Anchored(RectLayout.BottomLeft, offset, new Vector2(404f, 68f));
+        var send = ScenePieces.Button(body, "SendScoreButton", "SEND SCORE", Palette.SirenBlue, null, 22f);
+        send.Rect.Anchored(RectLayout.BottomRight, offset, new Vector2(206f, 68f));
+        MenuButtons.Call(send, popup.SceneObject, "SendScore");
+        popup.SceneObject.AddComponent<SendScoreButton>();
+    }
 
     /// <summary>
     /// The checkpoint result: won or busted, this game's time against the track's best, the stars, coins and
