@@ -11,7 +11,8 @@ public sealed class LaunchShow : Component
 {
     public const string Settings = "settings", Language = "language", Bust = "bust", Interstitial = "interstitial", Video = "video";
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
-    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community];
+    public const string Leaderboard = "leaderboard", SignIn = "signin";
+    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn];
 
     /// <summary>Seconds after the scene's start: past the popups' and the countdown's own openings.</summary>
     public float delay = 0.5f;
@@ -61,6 +62,13 @@ public sealed class LaunchShow : Component
                 // The popup waits inactive: its button is what finds it.
                 var open = engine.Find("CommunityButton")?.GetComponent<UIButton>();
                 if (open != null) engine.UI.Click(open);
+                break;
+            case Leaderboard:
+                var games = engine.FindComponent<GPGDemo>();
+                games?.leaderboardMenu?.Open(games.leaderboard);
+                break;
+            case SignIn:
+                engine.FindComponent<GPGDemo>()?.signInMenu?.Ask(static _ => { });
                 break;
             case Bust:
                 // The whole life at once: the game over of a real game, with its popup.
