@@ -21,9 +21,10 @@ internal static class Tokens
         const string scheme = "Bearer ";
         if (authorization is null || !authorization.StartsWith(scheme, StringComparison.OrdinalIgnoreCase)) return null;
         var token = authorization.AsSpan(scheme.Length).Trim();
-        Span<byte> secret = stackalloc byte[Bytes + 3];
-        if (!Base64Url.TryDecodeFromChars(token, secret, out var written) || written != Bytes) return null;
-        return SHA256.HashData(secret[..Bytes]);
+        // Checked first: decoding throws on characters outside base64url.
+        if (!Base64Url.IsValid(token, out var length) || length != Bytes) return null;
+        Span<byte> secret = stackalloc byte[Bytes];
+        return Base64Url.TryDecodeFromChars(token, secret, out var written) && written == Bytes ? SHA256.HashData(secret) : null;
     }
 
     /// <summary>A fresh opaque player id: 16 random bytes in lower-case hex.</summary>
