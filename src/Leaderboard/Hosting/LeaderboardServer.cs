@@ -103,7 +103,7 @@ internal sealed class LeaderboardServer : IAsyncDisposable
 
         var app = builder.Build();
         app.UseMiddleware<RequestLog>();
-        app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = AnswerFailureAsync, SuppressDiagnosticsCallback = _ => false });
+        app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = AnswerFailureAsync });
         // Answers the framework gives with no body (404 of an unknown route, 405) become JSON errors too.
         app.UseStatusCodePages(pages => ApiResults.WriteErrorAsync(pages.HttpContext.Response, pages.HttpContext.Response.StatusCode,
             (ReasonPhrases.GetReasonPhrase(pages.HttpContext.Response.StatusCode) is { Length: > 0 } phrase ? phrase : "error").ToLowerInvariant()));
