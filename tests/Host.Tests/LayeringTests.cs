@@ -6,15 +6,16 @@ namespace SirenRush.Host.Tests;
 
 /// <summary>
 /// The engine and the game stay headless: neither may reach Raylib or the window backend, and the engine
-/// may not reach the game. Checked in the built assemblies and in the project files, since the compiler
-/// drops a reference nothing uses yet.
+/// may not reach the game; neither reaches the leaderboard server, which the game speaks to over HTTP only.
+/// Checked in the built assemblies and in the project files, since the compiler drops a reference nothing
+/// uses yet.
 /// </summary>
 public class LayeringTests
 {
     public static TheoryData<string, string[]> Forbidden => new()
     {
-        { "Engine", new[] { "Raylib-cs", "Raylib_cs", "SirenRush.Backend", "SirenRush.Game" } },
-        { "Game", new[] { "Raylib-cs", "Raylib_cs", "SirenRush.Backend" } },
+        { "Engine", new[] { "Raylib-cs", "Raylib_cs", "SirenRush.Backend", "SirenRush.Game", "SirenRush.Leaderboard" } },
+        { "Game", new[] { "Raylib-cs", "Raylib_cs", "SirenRush.Backend", "SirenRush.Leaderboard" } },
     };
 
     static Assembly AssemblyOf(string project) => project switch
@@ -59,6 +60,7 @@ public class LayeringTests
     {
         "SirenRush.Backend" => "Engine.Raylib",
         "SirenRush.Game" => "Game",
+        "SirenRush.Leaderboard" => "Leaderboard",
         _ => assembly,
     };
 
