@@ -11,8 +11,8 @@ public sealed class LaunchShow : Component
 {
     public const string Settings = "settings", Language = "language", Bust = "bust", Interstitial = "interstitial", Video = "video";
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
-    public const string Leaderboard = "leaderboard", SignIn = "signin";
-    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn];
+    public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore";
+    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore];
 
     /// <summary>Seconds after the scene's start: past the popups' and the countdown's own openings.</summary>
     public float delay = 0.5f;
@@ -23,7 +23,7 @@ public sealed class LaunchShow : Component
     {
         if (done || LaunchChoices.Show == null) return;
         // A bust needs a game going: past the tutorial and the countdown.
-        if (LaunchChoices.Show == Bust && !GameState.isPlaying) return;
+        if (LaunchChoices.Show is Bust or SendScore && !GameState.isPlaying) return;
         // An ad shows once its network has one loaded.
         var display = Engine.FindComponent<AdMobAdsManager>();
         var video = Engine.FindComponent<VantroAdsManager>();
@@ -71,8 +71,15 @@ public sealed class LaunchShow : Component
                 engine.FindComponent<GPGDemo>()?.signInMenu?.Ask(static _ => { });
                 break;
             case Bust:
+            case SendScore:
                 // The whole life at once: the game over of a real game, with its popup.
                 engine.FindComponent<PlayerLife>()?.ApplyDamage(float.MaxValue / 4f);
+                // Then SEND SCORE, once the popup is up, as a player would press it.
+                if (what == SendScore)
+                    engine.Tweens.DelayedCall(2f, () =>
+                    {
+                        if (engine.Find("SendScoreButton")?.GetComponent<UIButton>() is { } send) engine.UI.Click(send);
+                    });
                 break;
             case Interstitial:
                 engine.FindComponent<AdMobAdsManager>()?.ShowGameOverAd();
