@@ -26,6 +26,9 @@ public class CommandLineTests
     [InlineData("prefs", "frobnicate")]
     [InlineData("sounds")]
     [InlineData("sounds", "--out")]
+    [InlineData("--police", "30")]
+    [InlineData("bench", "--police", "-1")]
+    [InlineData("bench", "--plain")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -41,6 +44,8 @@ public class CommandLineTests
         Assert.Equal("play", o.Command);
         Assert.False(o.TrackBrowser);
         Assert.True(CommandLine.Parse(new[] { "--track-browser", "--track", "4" }).TrackBrowser);
+        var bench = CommandLine.Parse(new[] { "bench", "--police", "100", "--minutes", "2", "--game-only" });
+        Assert.Equal(("bench", 100, 2, true), (bench.Command, bench.Police!.Value, bench.Minutes!.Value, bench.GameOnly));
     }
 
     static (int code, string output, string errors) Prefs(string dir, params string[] args)
