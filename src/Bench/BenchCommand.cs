@@ -23,19 +23,51 @@ public static class BenchCommand
     /// <summary>Frames timed per scene when the command line names none.</summary>
     public const int DefaultFrames = 3000;
 
-    /// <summary>Runs every measurement and prints the figures; <paramref name="window"/> adds the drawing one, which opens a window.</summary>
-    public static int Run(int frames, bool window, TextWriter stdout)
+    /// <summary>Police counts of the scaling figures when the command line names none.</summary>
+    public static readonly int[] DefaultPolice = [10, 30, 60, 100];
+
+    /// <summary>Simulated minutes of each whole game when the command line names none.</summary>
+    public const double DefaultGameMinutes = 10;
+
+    /// <summary>
+    /// Runs every measurement and prints the figures; <paramref name="window"/> adds the ones that need a
+    /// window (busy drawing, start-up, the drawing comparison). <paramref name="police"/> sets the police of the
+    /// whole game (its figures at each count); <paramref name="minutes"/> the simulated length of a whole game.
+    /// </summary>
+    public static int Run(int frames, bool window, TextWriter stdout, int? police = null, double minutes = DefaultGameMinutes, bool gameOnly = false)
     {
         Log.ConsoleLevel = LogLevel.Warning;
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
+            if (gameOnly)
+            {
+                WriteGame(w, "wholeGame", WholeGameBench.Run(police ?? 30, minutes), minutes);
+                w.WriteEndObject();
+                w.Flush();
+                stdout.WriteLine(System.Text.Encoding.UTF8.GetString(ms.ToArray()));
+                return 0;
+            }
+            // First: its first load must be the first play scene this process builds.
+            if (window)
+            {
+                using var host = new RaylibHost(new RaylibHostOptions { VSync = false, Msaa = true });
+                SceneChange(w, host, "window");
+                BusyDraw(w, host, Math.Min(frames, 400));
+            }
+            else SceneChange(w, new HeadlessHost(), "headless");
             FrameLoop(w, frames);
             PlayScene(w, frames);
             Chase(w, frames);
             Physics(w);
-            if (window) Drawing(w, Math.Min(frames, 600));
+            int[] counts = police is int p ? [p] : DefaultPolice;
+            WholeGame(w, counts, minutes, police ?? 30);
+            if (window)
+            {
+                Startup(w);
+                Drawing(w, Math.Min(frames, 600));
+            }
             w.WriteEndObject();
         }
         stdout.WriteLine(System.Text.Encoding.UTF8.GetString(ms.ToArray()));
@@ -64,8 +96,111 @@ public static class BenchCommand
         w.WriteEndObject();
     }
 
+    static void SceneChange(Utf8JsonWriter w, IGameHost host, string kind)
+    {
+        var r = SceneChangeBench.Run(host);
+        w.WriteStartObject("sceneChange");
+        w.WriteString("host", kind);
+        w.WriteNumber("firstMs", Math.Round(r.FirstMs, 1));
+        w.WriteNumber("repeatedMedianMs", Math.Round(r.RepeatedMedianMs, 1));
+        w.WriteNumber("repeatedMaxMs", Math.Round(r.RepeatedMaxMs, 1));
+        w.WriteNumber("repeats", r.Repeats);
+        w.WriteNumber("objects", r.Objects);
+        w.WriteEndObject();
+    }
+
+    static void BusyDraw(Utf8JsonWriter w, RaylibHost host, int frames)
+    {
+        var r = BusyDrawBench.Run(host, frames);
+        w.WriteStartObject("busyDraw");
+        w.WriteString("threads", Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "");
+        w.WriteBoolean("msaa", true);
+        w.WriteNumber("frames", r.Frames);
+        w.WriteNumber("busyFrames", r.BusyFrames);
+        w.WriteNumber("busyParticlesMedian", r.BusyParticlesMedian);
+        w.WriteNumber("busyVisiblePoliceMedian", r.BusyVisiblePoliceMedian);
+        w.WriteNumber("maxParticles", r.MaxParticles);
+        w.WriteNumber("maxVisiblePolice", r.MaxVisiblePolice);
+        w.WriteNumber("oursNoShadowsMedianMs", Math.Round(r.OursNoShadowsMs, 3));
+        w.WriteNumber("rawRaylibMedianMs", Math.Round(r.RawMs, 3));
+        w.WriteNumber("ratio", Math.Round(r.Ratio, 3));
+        w.WriteNumber("oursGameShadowsMedianMs", Math.Round(r.OursMs, 3));
+        w.WriteNumber("ratioWithShadows", Math.Round(r.RatioWithShadows, 3));
+        w.WriteNumber("maxDrawCalls", r.MaxDrawCalls);
+        w.WriteNumber("maxDrawCallsNoShadows", r.MaxDrawCallsNoShadows);
+        w.WriteEndObject();
+    }
+
+    /// <summary>Each count's whole game in a fresh process of its own, as a player starts one: nothing compiled or filled before.</summary>
+    static void WholeGame(Utf8JsonWriter w, int[] counts, double minutes, int main)
+    {
+        var games = new JsonElement[counts.Length];
+        for (int i = 0; i < counts.Length; i++)
+        {
+            var output = ChildRun.Run(["bench", "--game-only", "--police", counts[i].ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--minutes", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            using var doc = JsonDocument.Parse(output);
+            games[i] = doc.RootElement.GetProperty("wholeGame").Clone();
+        }
+        int at = Array.IndexOf(counts, main);
+        if (at >= 0) games[at].WriteTo(WithName(w, "wholeGame"));
+        w.WriteStartArray("policeScaling");
+        foreach (var g in games)
+        {
+            w.WriteStartObject();
+            foreach (var name in (string[])["police", "medianMs", "p99Ms", "maxMs", "settledP99Ms", "settledBytesPerFrame"])
+                w.WriteNumber(name, g.GetProperty(name).GetDouble());
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    static Utf8JsonWriter WithName(Utf8JsonWriter w, string name)
+    {
+        w.WritePropertyName(name);
+        return w;
+    }
+
+    static void WriteGame(Utf8JsonWriter w, string name, WholeGameBench.Result r, double minutes)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("police", r.Police);
+        w.WriteNumber("policeActiveAtEnd", r.PoliceActive);
+        w.WriteNumber("simulatedMinutes", minutes);
+        w.WriteNumber("frames", r.Frames);
+        w.WriteNumber("medianMs", Math.Round(r.MedianMs, 3));
+        w.WriteNumber("p99Ms", Math.Round(r.P99Ms, 3));
+        w.WriteNumber("maxMs", Math.Round(r.MaxMs, 3));
+        w.WriteNumber("bytesPerFrame", Math.Round(r.BytesPerFrame, 2));
+        w.WriteNumber("settledAfterSeconds", WholeGameBench.SettleSeconds);
+        w.WriteNumber("settledMedianMs", Math.Round(r.SettledMedianMs, 3));
+        w.WriteNumber("settledP99Ms", Math.Round(r.SettledP99Ms, 3));
+        w.WriteNumber("settledMaxMs", Math.Round(r.SettledMaxMs, 3));
+        w.WriteNumber("settledBytesPerFrame", Math.Round(r.SettledBytesPerFrame, 2));
+        w.WriteNumber("objectsCreatedAfterSettled", r.ObjectsCreatedAfterSettle);
+        w.WriteNumber("gen0Collections", r.Gen0);
+        w.WriteNumber("gen1Collections", r.Gen1);
+        w.WriteNumber("gen2Collections", r.Gen2);
+        w.WriteNumber("policeDestroyed", r.PoliceDestroyed);
+        w.WriteEndObject();
+    }
+
+    static void Startup(Utf8JsonWriter w)
+    {
+        var r = StartupBench.Run();
+        w.WriteStartObject("startup");
+        w.WriteNumber("runs", r.Runs);
+        w.WriteNumber("failures", r.Failures);
+        w.WriteNumber("firstMenuFrameMs", Math.Round(r.GameMs, 1));
+        w.WriteNumber("bareWindowSameFlagsMs", Math.Round(r.BareMs, 1));
+        w.WriteNumber("ratio", Math.Round(r.Ratio, 3));
+        w.WriteNumber("bareWindowPlainMs", Math.Round(r.PlainMs, 1));
+        w.WriteNumber("ratioPlain", Math.Round(r.RatioPlain, 3));
+        w.WriteEndObject();
+    }
+
     /// <summary>A fresh play scene headless: the city, the first car on autoplay, after the countdown.</summary>
-    static GameEngine StartPlay(IGameHost host)
+    public static GameEngine StartPlay(IGameHost host)
     {
         var engine = new GameEngine(host, 1) { Prefs = PreferenceStore.InMemory() };
         // Figures of our own code: no network answers arriving in the middle of the timing.

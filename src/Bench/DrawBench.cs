@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
 using SirenRush.Backend;
 using SirenRush.Engine;
-using static Raylib_cs.Raylib;
 
 namespace SirenRush.Bench;
 
@@ -43,45 +41,14 @@ public static class DrawBench
         settings.Shadows = chosen;
         double e = Median(times[0]), low = Median(times[1]), high = Median(times[2]);
 
-        var camera = Engine.Camera.Main(engine);
-        var lighting = SceneLighting.Current(engine);
-        var light = DirectionalLight.Main(engine);
-        var visible = new List<MeshRenderer>();
-        var renderers = RenderSystem.Renderers(engine);
-        for (int i = 0; i < renderers.Length; i++)
-            if (renderers[i].IsVisible && renderers[i].Mesh != null) visible.Add(renderers[i]);
-
-        using var shader = new LitShader();
-        using var cache = new GpuMeshCache();
-        var material = LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        using var bare = new RawDrawing();
         var rawTimes = new double[frames];
         for (int i = 0; i < frames + 30; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            BeginDrawing();
-            ClearBackground(Raylib_cs.Color.SkyBlue);
-            if (camera != null)
-            {
-                var pos = camera.Transform.Position;
-                BeginMode3D(new Raylib_cs.Camera3D(pos, pos + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, Raylib_cs.CameraProjection.Perspective));
-                Raylib_cs.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-                Raylib_cs.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
-                shader.SetFrame(light?.Direction ?? -Vector3.UnitY, new Vector3(1f), new Vector3(0.4f),
-                    new Vector3(0.8f), lighting?.FogDensity ?? 0f, pos);
-                foreach (var r in visible)
-                {
-                    var c = r.Material.Color;
-                    shader.SetMaterial(new Vector4(c.R, c.G, c.B, c.A), Vector3.Zero, r.Material.Unlit);
-                    DrawMesh(cache.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
-                }
-                EndMode3D();
-            }
-            EndDrawing();
+            bare.Draw(engine, effects: false, ui: false);
             if (i >= 30) rawTimes[i - 30] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        material.Shader.Id = Raylib_cs.Rlgl.GetShaderIdDefault();
-        UnloadMaterial(material);
 
         double raw = Median(rawTimes);
         return new Result(e, raw, raw > 0 ? e / raw : 0, calls, meshDraws, low, high, shadowCalls, casters);

@@ -7,7 +7,8 @@ namespace SirenRush.Backend;
 
 /// <summary>
 /// The one shader every mesh is drawn with: vertex colour × tint, Lambert from one directional light
-/// over a hemispheric ambient (a little brighter from above), emission added on top, and exponential
+/// over a hemispheric ambient (a little brighter from above), except on vertices marked to glow (see
+/// <see cref="Engine.Mesh.MarkGlowing"/>), which show their colour as is; emission added on top, and exponential
 /// distance fog. Where the shadow map says something stands between a surface and the sun, the sun's
 /// light is taken away and the ambient stays. Uniform locations are looked up once.
 /// </summary>
@@ -27,8 +28,11 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragShadow;
+        out float fragGlow;
         void main()
         {
+            // A normal of twice the unit length marks a vertex that glows (lamps merged into a lit mesh).
+            fragGlow = length(vertexNormal) > 1.5 ? 1.0 : 0.0;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
@@ -45,6 +49,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragShadow;
+        in float fragGlow;
         uniform vec4 tint;
         uniform vec3 emission;
         uniform int unlit;
@@ -129,7 +134,7 @@ internal sealed unsafe class LitShader : IDisposable
                 if (shadowFilter > 0 && lambert > 0.0) lambert *= sunlit();
                 // Hemispheric ambient: full from the sky above, somewhat less from the ground below.
                 float hemi = mix(0.6, 1.0, n.y * 0.5 + 0.5);
-                color = base.rgb * (ambientColor * hemi + lightColor * lambert);
+                color = mix(base.rgb * (ambientColor * hemi + lightColor * lambert), base.rgb, fragGlow);
             }
             color += emission;
             float d = length(fragPosition - cameraPosition);

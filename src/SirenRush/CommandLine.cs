@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage = """
 Usage: SirenRush [options]
        SirenRush prefs list | get KEY | set KEY int|float|string VALUE | delete KEY   [--data-dir DIR]
-       SirenRush bench [--frames N] [--window]
+       SirenRush bench [--frames N] [--window] [--police N] [--minutes M]
        SirenRush soak --minutes M [--seed N]
        SirenRush sounds --out DIR
 
@@ -43,7 +43,9 @@ Options:
 
 Commands:
   prefs                 read and edit the preference store (with --data-dir)
-  bench                 performance figures as JSON
+  bench                 performance figures as JSON (--police N: police of the whole game; --minutes M:
+                        its simulated length; --game-only: only that game; --bare-window [--plain]: the
+                        start-up figure's bare window)
   soak                  back-to-back autoplay games; memory, objects and errors per minute
   sounds --out DIR      every sound effect (DIR/NAME.wav) and music track (DIR/music-NAME.wav) as 16-bit WAV
 """;
@@ -85,7 +87,11 @@ Commands:
                 case "--notification": o.Notification = Choice(args, ref i, SirenRush.Game.DayPresents.Names); break;
                 case "--offline": o.Offline = true; break;
                 case "--window" when o.Command == "bench": o.BenchWindow = true; break;
-                case "--minutes" when o.Command == "soak": o.Minutes = Int(args, ref i, 1, 24 * 60); break;
+                case "--minutes" when o.Command is "soak" or "bench": o.Minutes = Int(args, ref i, 1, 24 * 60); break;
+                case "--police" when o.Command == "bench": o.Police = Int(args, ref i, 0, 500); break;
+                case "--bare-window" when o.Command == "bench": o.BareWindow = true; break;
+                case "--plain" when o.BareWindow: o.PlainWindow = true; break;
+                case "--game-only" when o.Command == "bench": o.GameOnly = true; break;
                 case "--out" when o.Command == "sounds": o.OutDir = Value(args, ref i); break;
                 case "--seed": o.Seed = Int(args, ref i, int.MinValue, int.MaxValue); o.SeedGiven = true; break;
                 case "--report": o.ReportFile = Value(args, ref i); break;

@@ -30,6 +30,12 @@ public sealed class LaunchOptions
     /// <summary>Simulated minutes of the soak command.</summary>
     public int? Minutes;
     public bool BenchWindow;
+    /// <summary>Police kept in play in the bench's whole game (null: its figures at 10, 30, 60 and 100).</summary>
+    public int? Police;
+    /// <summary>The bench runs only the bare window the start-up figure is measured against (with no flags when plain).</summary>
+    public bool BareWindow, PlainWindow;
+    /// <summary>The bench runs only the whole game (its parent runs one such child per police count).</summary>
+    public bool GameOnly;
     /// <summary>Folder the sounds command writes its WAV files to.</summary>
     public string? OutDir;
     public int Seed = 1;

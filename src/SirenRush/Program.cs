@@ -8,7 +8,9 @@ try
     {
         "help" => Help(),
         "prefs" => PrefsCommand.Run(options, Console.Out, Console.Error),
-        "bench" => BenchCommand.Run((int)(options.Frames ?? BenchCommand.DefaultFrames), options.BenchWindow, Console.Out),
+        "bench" when options.BareWindow => BareWindow.Run(options.PlainWindow, Console.Out),
+        "bench" => BenchCommand.Run((int)(options.Frames ?? BenchCommand.DefaultFrames), options.BenchWindow, Console.Out,
+            options.Police, options.Minutes ?? BenchCommand.DefaultGameMinutes, options.GameOnly),
         "soak" => SoakCommand.Run(options.Minutes!.Value, options.Seed, Console.Out),
         "sounds" => SoundsCommand.Run(options.OutDir!, Console.Out, Console.Error),
         _ => GameLauncher.Run(options),

@@ -48,6 +48,15 @@ public class CarCatalogueTests
             Assert.True(CarModels.LightMesh(look).TriangleCount > 0);
             var whole = CarModels.Build(look);
             Assert.Contains(look.Body, whole.Colors);
+            // The lights glow in the lit mesh, and only they: the last vertices, as many as the lamps have.
+            int lamps = CarModels.LightMesh(look).VertexCount;
+            var glowing = Enumerable.Range(0, whole.VertexCount).Where(whole.IsGlowing).ToArray();
+            Assert.Equal(Enumerable.Range(whole.VertexCount - lamps, lamps), glowing);
+            // Burnt out, the paint turns to soot and the lights stay as they were.
+            var soot = new Color(0.1f, 0.1f, 0.1f);
+            var burnt = CarModels.Whole(look, soot: soot);
+            Assert.DoesNotContain(look.Body, burnt.Colors.Take(burnt.VertexCount - lamps));
+            Assert.Equal(whole.Colors.TakeLast(lamps), burnt.Colors.TakeLast(lamps));
             // The collider box holds the whole model.
             var hull = Bounds.FromCenterSize(CarModels.HullCenter(look), CarModels.HullSize(look) + new Vector3(0.4f, 0.05f, 0.6f));
             Assert.True(hull.Contains(whole.Bounds.Min) && hull.Contains(whole.Bounds.Max), look.Name + ": " + whole.Bounds + " outside " + hull);
@@ -92,9 +101,11 @@ public class CarCatalogueTests
         var body = life.carRenderersParent!;
         var painted = new List<PlayerDeadMaterial>();
         body.GetComponentsInChildren(painted);
-        Assert.Equal(2, painted.Count);
-        var wheels = car.Transform.Find("Wheels")!.SceneObject;
-        Assert.Null(wheels.GetComponent<PlayerDeadMaterial>());
+        var dead = Assert.Single(painted);
+        var renderers = new List<MeshRenderer>();
+        car.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.Same(CarModels.Whole(CarCatalogue.Looks[id]), Assert.Single(renderers).Mesh);
+        Assert.Same(CarModels.Whole(CarCatalogue.Looks[id], soot: PlayerCarTemplates.DeadColor), dead.deadMesh);
         var sound = car.GetComponentInChildren<EngineSound>()!;
         Assert.Equal(CarCatalogue.RpmLimits[id], sound.engineSoundScript!.RpmLimit);
         var input = car.GetComponent<ExampleInput>()!;
@@ -138,7 +149,7 @@ public class CarCatalogueTests
         var fire = explosion!.Transform.Find("Fire")!.SceneObject.GetComponent<ParticleSystem>()!;
         Assert.True(fire.ParticleCount > 30);
         var shell = car.Transform.Find("Body")!.Find("Shell")!.SceneObject.GetComponent<MeshRenderer>()!;
-        Assert.Equal(PlayerCarTemplates.DeadColor, shell.Material.Color);
+        Assert.Same(CarModels.Whole(CarCatalogue.Looks[4], soot: PlayerCarTemplates.DeadColor), shell.Mesh);
         Assert.False(input.smokeParticles.ActiveSelf);
 
         w.StepSeconds(4.5f);

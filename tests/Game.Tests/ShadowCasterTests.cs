@@ -28,7 +28,8 @@ public class ShadowCasterTests
         w.Step();
 
         Assert.Empty(NotCasting(car, out int carParts));
-        Assert.True(carParts >= 4);
+        // The whole car is one mesh: one draw, one caster.
+        Assert.Equal(1, carParts);
         // The life bar floats over the police car as a sign; the wreck waits hidden and casts once shown.
         Assert.Equal(new[] { "Back", "Front" }, NotCasting(police, out _));
         Assert.Equal(new[] { "Beam", "PoolOfLight", "RotorBlur" }, NotCasting(heli, out _));

@@ -28,6 +28,9 @@ public class CommandLineTests
     [InlineData("prefs", "frobnicate")]
     [InlineData("sounds")]
     [InlineData("sounds", "--out")]
+    [InlineData("--police", "30")]
+    [InlineData("bench", "--police", "-1")]
+    [InlineData("bench", "--plain")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -45,6 +48,8 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(new[] { "--track-browser", "--track", "4" }).TrackBrowser);
         var started = CommandLine.Parse(new[] { "--notification", "day3present", "--show", "invite" });
         Assert.Equal(("day3present", "invite"), (started.Notification, started.Show));
+        var bench = CommandLine.Parse(new[] { "bench", "--police", "100", "--minutes", "2", "--game-only" });
+        Assert.Equal(("bench", 100, 2, true), (bench.Command, bench.Police!.Value, bench.Minutes!.Value, bench.GameOnly));
     }
 
     static (int code, string output, string errors) Prefs(string dir, params string[] args)

@@ -79,6 +79,26 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// Marks vertices <paramref name="start"/> to <paramref name="start"/> + <paramref name="count"/> as glowing: drawn
+    /// in their own colour whatever the light, as an unlit material draws a whole mesh, so lamps can share a mesh
+    /// with a lit body. The mark is a normal of twice the unit length; the direction is kept.
+    /// </summary>
+    public void MarkGlowing(int start, int count)
+    {
+        if (start < 0 || count < 0 || start + count > positions.Length) throw new ArgumentOutOfRangeException(nameof(count));
+        for (int i = start; i < start + count; i++)
+        {
+            var n = normals[i];
+            float len = n.Length();
+            normals[i] = len > 1e-6f ? n * (2f / len) : new Vector3(0f, 2f, 0f);
+        }
+        Version++;
+    }
+
+    /// <summary>True when vertex <paramref name="index"/> is marked glowing (<see cref="MarkGlowing"/>).</summary>
+    public bool IsGlowing(int index) => normals[index].LengthSquared() > 2.25f;
+
     /// <summary>Sets every vertex colour at once (a building repainted, a car recoloured in its mesh).</summary>
     public void SetAllColors(Color color)
     {

@@ -5,10 +5,10 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// Low-poly car models built in code from a <see cref="CarLook"/>: body, cabin with windows, wheels, head and
-/// tail lights, bumpers and the pieces of each style. A model is four meshes so that parts can be coloured
-/// apart: the paint (white, tinted by its material, so a material colour repaints it), the details
-/// (glass, trim, stripes, in their own colours), the wheels and the lights (drawn unlit, they glow).
-/// Forward is -Z; the car stands on y = 0.
+/// tail lights, bumpers and the pieces of each style. The parts are built apart — the paint (white), the
+/// details (glass, trim, stripes, in their own colours), the wheels and the lights — and a car in play is
+/// all of them merged into one mesh in its colours, the paint baked in and the lights marked to glow, so
+/// each car is one draw. Forward is -Z; the car stands on y = 0.
 /// </summary>
 public static class CarModels
 {
@@ -28,15 +28,47 @@ public static class CarModels
     const int Shell = 0, Details = 1, Wheels = 2, Lights = 3;
 
     static readonly Dictionary<CarLook, Mesh[]> cache = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<(CarLook, Color, Color), Mesh> wholes = new();
+    static readonly Dictionary<(CarLook, Color), Mesh> wrecks = new();
 
-    /// <summary>The whole car as one mesh in its own colours (backdrops and parked cars).</summary>
-    public static Mesh Build(CarLook look)
+    /// <summary>The whole car as one mesh in its own colours, its lights glowing.</summary>
+    public static Mesh Build(CarLook look) => Build(look, look.Body, Color.White, null);
+
+    /// <summary>
+    /// The whole car as one mesh: the paint in <paramref name="paint"/>, the details tinted by
+    /// <paramref name="details"/> (white keeps their colours), the wheels, <paramref name="extra"/> (pieces a
+    /// template adds, in the car's space) and the lights last, marked to glow.
+    /// </summary>
+    public static Mesh Build(CarLook look, Color paint, Color details, MeshBuilder? extra)
     {
         var parts = Builders(look);
         var b = new MeshBuilder();
-        b.Append(parts[Shell], Matrix4x4.Identity, look.Body);
-        for (int i = Details; i <= Lights; i++) b.Append(parts[i], Matrix4x4.Identity, Color.White);
-        return b.Build(look.Name);
+        b.Append(parts[Shell], Matrix4x4.Identity, paint);
+        b.Append(parts[Details], Matrix4x4.Identity, details);
+        b.Append(parts[Wheels], Matrix4x4.Identity, Color.White);
+        if (extra != null) b.Append(extra, Matrix4x4.Identity, Color.White);
+        int lamps = b.VertexCount;
+        b.Append(parts[Lights], Matrix4x4.Identity, Color.White);
+        var mesh = b.Build(look.Name);
+        mesh.MarkGlowing(lamps, mesh.VertexCount - lamps);
+        return mesh;
+    }
+
+    /// <summary>
+    /// The whole car painted <paramref name="paint"/> (its own colour when null), made once and shared by
+    /// every car of that look and paint. A burnt-out car passes its soot colour as <paramref name="soot"/>:
+    /// the paint and the details are darkened by it, the wheels and lights stay.
+    /// </summary>
+    public static Mesh Whole(CarLook look, Color? paint = null, Color? soot = null)
+    {
+        var key = (look, paint ?? look.Body, soot ?? Color.White);
+        lock (wholes)
+        {
+            if (wholes.TryGetValue(key, out var found)) return found;
+            var whole = soot is Color s ? Build(look, s, s, null) : Build(look, key.Item2, Color.White, null);
+            wholes[key] = whole;
+            return whole;
+        }
     }
 
     /// <summary>The paint: white vertices, so the renderer's material colour is the body colour.</summary>
@@ -45,20 +77,36 @@ public static class CarModels
     public static Mesh WheelMesh(CarLook look) => Meshes(look)[Wheels];
     public static Mesh LightMesh(CarLook look) => Meshes(look)[Lights];
 
-    /// <summary>
-    /// Adds a model under <paramref name="parent"/>: a child "Body" holding the painted "Shell" and the
-    /// "Details" (the renderers a wreck recolours), and beside it "Wheels" and "Lights". Each renderer has
-    /// its own material; all of them cast shadows. Returns the "Body" object.
-    /// </summary>
-    public static SceneObject CreateModel(GameEngine engine, Transform parent, CarLook look)
+    /// <summary>A burnt-out wreck as one mesh: the body and the wheels in <paramref name="soot"/>, nothing else.</summary>
+    public static Mesh Wreck(CarLook look, Color soot)
     {
-        var meshes = Meshes(look);
+        lock (wrecks)
+        {
+            if (wrecks.TryGetValue((look, soot), out var found)) return found;
+            var meshes = Meshes(look);
+            var wreck = new MeshBuilder()
+                .Append(meshes[Shell], Matrix4x4.Identity, soot)
+                .Append(meshes[Wheels], Matrix4x4.Identity, soot)
+                .Build(look.Name + " wreck");
+            wrecks[(look, soot)] = wreck;
+            return wreck;
+        }
+    }
+
+    /// <summary>
+    /// Adds a model under <paramref name="parent"/>: a child "Body" holding one renderer, "Shell", that draws
+    /// the whole car (<see cref="Whole"/>, painted <paramref name="paint"/> or its own colour) and casts a
+    /// shadow. Returns the "Body" object.
+    /// </summary>
+    public static SceneObject CreateModel(GameEngine engine, Transform parent, CarLook look, Color? paint = null) =>
+        CreateModel(engine, parent, Whole(look, paint), look.Name);
+
+    /// <summary>As above with a mesh of the template's own (a whole car with pieces added).</summary>
+    public static SceneObject CreateModel(GameEngine engine, Transform parent, Mesh whole, string name)
+    {
         int layer = parent.SceneObject.Layer;
         var body = new SceneObject(engine, "Body", parent) { Layer = layer };
-        Renderer(engine, body.Transform, "Shell", meshes[Shell], new Material(look.Body) { Name = look.Name + " paint" }, layer);
-        Renderer(engine, body.Transform, "Details", meshes[Details], new Material(Color.White) { Name = look.Name + " details" }, layer);
-        Renderer(engine, parent, "Wheels", meshes[Wheels], new Material(Color.White) { Name = "Wheels" }, layer);
-        Renderer(engine, parent, "Lights", meshes[Lights], new Material(Color.White) { Name = "Lamps", Unlit = true }, layer);
+        Renderer(engine, body.Transform, "Shell", whole, new Material(Color.White) { Name = name }, layer);
         return body;
     }
 

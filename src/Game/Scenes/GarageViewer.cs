@@ -80,9 +80,7 @@ public static class GarageViewer
     /// <summary>The car in police colours: white with dark doors and a light bar on the roof.</summary>
     static void PoliceModel(GameEngine engine, Transform parent, CarLook look)
     {
-        var body = CarModels.CreateModel(engine, parent, look);
-        var shell = body.Transform.Find("Shell")?.SceneObject.GetComponent<MeshRenderer>();
-        if (shell != null) shell.Material.Color = PoliceWhite;
+        CarModels.CreateModel(engine, parent, look, PoliceWhite);
 
         float y0 = look.RideHeight, bh = look.BodyHeight;
         float roof = y0 + bh + look.CabinHeight + 0.07f;

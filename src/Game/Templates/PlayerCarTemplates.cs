@@ -72,7 +72,11 @@ public static class PlayerCarTemplates
 
         var model = CarModels.CreateModel(e, root.Transform, look);
         for (int i = 0; i < model.Transform.ChildCount; i++)
-            model.Transform.GetChild(i).SceneObject.AddComponent<PlayerDeadMaterial>().deadColor = DeadColor;
+        {
+            var dead = model.Transform.GetChild(i).SceneObject.AddComponent<PlayerDeadMaterial>();
+            dead.deadColor = DeadColor;
+            dead.deadMesh = CarModels.Whole(look, soot: DeadColor);
+        }
 
         var life = root.AddComponent<PlayerLife>();
         life.maxLife = settings.life;

@@ -43,7 +43,8 @@ public static class PoliceTemplates
     static readonly Color LensBlue = new(0.1f, 0.32f, 1f);
     static readonly Color BarBase = Color.FromHex("#23262b");
     static readonly Color WreckColor = new(0.12f, 0.11f, 0.11f);
-    static Mesh? lensMesh, barBaseMesh, lifeBackMesh, lifeFrontMesh;
+    static Mesh? lensMesh, lifeBackMesh, lifeFrontMesh;
+    static readonly Dictionary<CarLook, Mesh> models = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The patrol car: the common one.</summary>
     public static Template Patrol(WaypointGraph routes) =>
@@ -80,7 +81,7 @@ public static class PoliceTemplates
         pursuit.ReverseTime = 1.2f;
 
         var model = new SceneObject(e, "AliveModel", root.Transform) { Layer = GameLayers.Police };
-        var shell = CarModels.CreateModel(e, model.Transform, look);
+        var shell = CarModels.CreateModel(e, model.Transform, Model(look), look.Name);
         var lightBar = LightBar(e, model.Transform, look);
         var wreck = Wreck(e, root.Transform, look);
 
@@ -134,18 +135,29 @@ public static class PoliceTemplates
         return root;
     }
 
-    /// <summary>A dark base across the roof with a red lens on the left and a blue one on the right.</summary>
+    static float Roof(CarLook look) => look.RideHeight + look.BodyHeight + look.CabinHeight + 0.07f;
+
+    /// <summary>The whole police car as one mesh with the light bar's dark base across its roof; made once per look.</summary>
+    static Mesh Model(CarLook look)
+    {
+        lock (models)
+        {
+            if (models.TryGetValue(look, out var found)) return found;
+            var barBase = new MeshBuilder().AddBox(new Vector3(0f, Roof(look) + 0.05f, look.CabinOffset), new Vector3(look.Width * 0.8f, 0.1f, 0.42f), BarBase);
+            var mesh = CarModels.Build(look, look.Body, Color.White, barBase);
+            models[look] = mesh;
+            return mesh;
+        }
+    }
+
+    /// <summary>The red lens on the left of the roof's light bar and the blue one on the right, over the base the car's mesh holds.</summary>
     static (MeshRenderer red, MeshRenderer blue) LightBar(GameEngine e, Transform parent, CarLook look)
     {
-        float roof = look.RideHeight + look.BodyHeight + look.CabinHeight + 0.07f;
         var bar = new SceneObject(e, "LightBar", parent) { Layer = GameLayers.Police };
-        bar.Transform.LocalPosition = new Vector3(0f, roof, look.CabinOffset);
+        bar.Transform.LocalPosition = new Vector3(0f, Roof(look), look.CabinOffset);
         float width = look.Width * 0.8f;
-        barBaseMesh ??= new MeshBuilder().AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.1f, 0.42f), BarBase).Build("Light bar base");
         lensMesh ??= new MeshBuilder().AddBox(new Vector3(0f, 0.19f, 0f), new Vector3(1f, 0.2f, 0.36f), Color.White).Build("Light bar lens");
 
-        var baseObj = Renderer(e, bar.Transform, "Base", barBaseMesh, new Material(Color.White) { Name = "Light bar base" });
-        baseObj.Transform.LocalScale = new Vector3(width, 1f, 1f);
         var red = Renderer(e, bar.Transform, "RedLens", lensMesh, new Material(LensRed) { Name = "Red lens", Unlit = true });
         red.Transform.LocalPosition = new Vector3(-width * 0.26f, 0f, 0f);
         red.Transform.LocalScale = new Vector3(width * 0.46f, 1f, 1f);
@@ -159,8 +171,7 @@ public static class PoliceTemplates
     static SceneObject Wreck(GameEngine e, Transform parent, CarLook look)
     {
         var wreck = new SceneObject(e, "DeadModel", parent) { Layer = GameLayers.Police };
-        Renderer(e, wreck.Transform, "Shell", CarModels.ShellMesh(look), new Material(WreckColor) { Name = "Wreck" });
-        Renderer(e, wreck.Transform, "Wheels", CarModels.WheelMesh(look), new Material(WreckColor) { Name = "Wreck wheels" });
+        Renderer(e, wreck.Transform, "Shell", CarModels.Wreck(look, WreckColor), new Material(Color.White) { Name = "Wreck" });
         wreck.SetActive(false);
         return wreck;
     }
