@@ -51,9 +51,17 @@ internal sealed unsafe class UIDrawer : IDisposable
         {
             ref readonly var it = ref items[i];
             if (it.Kind == UIDrawKind.Rect) calls += DrawRect(it);
+            else if (it.Kind == UIDrawKind.Line) calls += DrawLine(it);
             else calls += DrawText(it);
         }
         return calls;
+    }
+
+    int DrawLine(in UIDrawItem it)
+    {
+        if (it.Color.A <= 0f || it.Thickness <= 0f) return 0;
+        DrawLineEx(it.From, it.To, it.Thickness, ToRl(it.Color));
+        return 1;
     }
 
     // ---- rectangles ----

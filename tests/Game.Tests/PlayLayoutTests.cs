@@ -30,7 +30,7 @@ public class PlayLayoutTests
         w.Step(3);
 
         string score = mode == "Escape" ? "ScorePanel" : "CheckpointPanel";
-        GarageMenu.AssertInsideAndApart(w, width, height, score, "LifeBar", "BoostButton", "PauseButton");
+        GarageMenu.AssertInsideAndApart(w, width, height, score, "LifeBar", "BoostButton", "PauseButton", "Radar");
 
         w.Engine.Find("PauseMenu")!.GetComponent<PauseMenu>()!.Pause();
         w.StepSeconds(0.5f);

@@ -47,6 +47,10 @@ public struct UIDrawItem
     public bool Shadow;
     /// <summary>Break lines at spaces so the text fits <see cref="Rect"/>'s width.</summary>
     public bool Wrap;
+    /// <summary><see cref="UIDrawKind.Line"/>: its ends in screen pixels.</summary>
+    public System.Numerics.Vector2 From, To;
+    /// <summary><see cref="UIDrawKind.Line"/>: its width in pixels.</summary>
+    public float Thickness;
 
     /// <summary>Horizontal placement of <see cref="Align"/>: 0 left, 0.5 centre, 1 right.</summary>
     public readonly float AlignX => (int)Align % 3 * 0.5f;

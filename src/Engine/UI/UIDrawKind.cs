@@ -7,4 +7,6 @@ public enum UIDrawKind
     Rect,
     /// <summary>A text inside a rectangle, placed by its alignment.</summary>
     Text,
+    /// <summary>A straight line from <see cref="UIDrawItem.From"/> to <see cref="UIDrawItem.To"/>, <see cref="UIDrawItem.Thickness"/> wide.</summary>
+    Line,
 }

@@ -61,6 +61,7 @@ public sealed partial class UISystem
         RectLayout? layout = null;
         UIImage? image = null;
         UILabel? label = null;
+        UILines? drawing = null;
         UIButton? button = null;
         Popup? popup = null;
         for (int i = 0; i < o.ComponentCount; i++)
@@ -73,6 +74,7 @@ public sealed partial class UISystem
                 case RectLayout r: layout ??= r; break;
                 case UIImage im: image ??= im; break;
                 case UILabel l: label ??= l; break;
+                case UILines d: drawing ??= d; break;
                 case UIButton b: button ??= b; break;
                 case Popup p: popup ??= p; break;
                 case UIGroupAlpha g:
@@ -134,6 +136,9 @@ public sealed partial class UISystem
             AddRect(screen, color.WithAlpha(color.A * alpha), image, unit, alpha);
             if (blocks && image.BlocksPointer) hitTargets.Add(new UIHitTarget { Rect = screen, Button = enclosing });
         }
+
+        if (drawing != null && alpha > 0f)
+            drawing.Emit(drawList, new System.Numerics.Vector2(screen.X + screen.Width * 0.5f, screen.Y + screen.Height * 0.5f), unit, alpha);
 
         if (label != null && !string.IsNullOrEmpty(label.Text) && alpha > 0f && screen.Width > 0f && screen.Height > 0f)
         {

@@ -56,6 +56,7 @@ public static class EscapeCity01Scene
         var trackPanel = CheckpointHud.Build(root).SceneObject;
         trackPanel.SetActive(false);
         PlayHud.Build(canvas);
+        PlayHud.Radar(canvas.Transform, city.Roads, missiles, pickups.Arrow);
         // Under the score panel; before the popups, so they draw over it.
         SceneAudio.Add(engine, root, new Vector2(20f, 158f), 300f);
         var lifeBar = root.Find("LifeBar")!.SceneObject;

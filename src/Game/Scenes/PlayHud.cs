@@ -19,6 +19,28 @@ public static class PlayHud
         return BoostButton(canvas.Transform, playerTag, boostResetTime);
     }
 
+    const float RadarSize = 184f;
+
+    /// <summary>The radar, bottom left: a dark disc with a rim, the drawing on it, and its north-less "ahead" tick.</summary>
+    public static RadarHud Radar(Transform parent, RoadGraph roads, IncomingMissiles? missiles, SearchCoins? arrow)
+    {
+        var disc = UIFactory.Image(parent, "Radar", Palette.Dark.WithAlpha(0.72f), RadarSize * 0.5f);
+        disc.BlocksPointer = false;
+        disc.OutlineColor = Palette.SirenBlue.WithAlpha(0.8f);
+        disc.OutlineWidth = 2.5f;
+        disc.Rect.Anchored(RectLayout.BottomLeft, new Vector2(22f, -22f), new Vector2(RadarSize, RadarSize));
+        var drawing = UIFactory.Element(disc.Transform, "RadarDrawing").SceneObject.AddComponent<UILines>();
+        // Apart from the disc: it hides the disc, and still hears the setting change while it is hidden.
+        var radar = new SceneObject(parent.SceneObject.Engine, "RadarKeeper", parent).AddComponent<RadarHud>();
+        radar.lines = drawing;
+        radar.panel = disc.SceneObject;
+        radar.radius = RadarSize * 0.5f - 3f;
+        radar.roads = roads;
+        radar.missiles = missiles;
+        radar.arrow = arrow;
+        return radar;
+    }
+
     /// <summary>Behind the rest of the HUD: the red edges of a hit and the marker toward where it came from.</summary>
     static PlayerHitFeedback HitFeedback(Canvas canvas)
     {

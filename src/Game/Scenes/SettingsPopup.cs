@@ -61,8 +61,12 @@ public static class SettingsPopup
             ("NO SHADOWS", Palette.TextDim), ("LOW", Palette.Text), ("HIGH", Palette.Green));
         MenuButtons.Call(graphics, settingsObj, "CycleGraphicsQuality", 1);
 
+        var radar = Row(left.Transform, 6, "Radar", "RadarButton");
+        Options(radar, RadarHud.PrefKey, 1, ("OFF", Palette.TextDim), ("ON", Palette.Green));
+        MenuButtons.Call(radar, settingsObj, "ToggleRadar");
+
         var sound = SoundColumn(body, settings, settingsObj);
-        settings.rows = new[] { sound, mode, resolution, pacing, pause, graphics, language };
+        settings.rows = new[] { sound, mode, resolution, pacing, pause, graphics, language, radar };
         // Over the settings: built after them, drawn on top.
         var languages = LanguagePopup.Build(engine, canvas);
         languages.openButton = language;
@@ -71,7 +75,7 @@ public static class SettingsPopup
 
         var hint = UIFactory.Label(left.Transform, "Hint", "Click or press Enter to change; Left / Right step through.", 16f, Palette.TextDim, TextAlign.Left);
         hint.Wrap = true;
-        hint.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, 6 * RowStep + 8f), new Vector2(LeftWidth, 44f));
+        hint.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, 7 * RowStep + 8f), new Vector2(LeftWidth, 44f));
 
         ControlsColumn(body);
 

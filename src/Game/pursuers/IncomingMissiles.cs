@@ -85,11 +85,24 @@ public sealed class IncomingMissiles : Component
 
     bool HasCar() => playerCar != null && !playerCar.IsDestroyed;
 
+    /// <summary>A salvo is on its way to <see cref="StrikeTarget"/> (the radar shows the zone).</summary>
+    public bool StrikeComing { get; private set; }
+    public Vector3 StrikeTarget { get; private set; }
+
+    /// <summary>Seconds the strike zone stays marked after the last launch: the missiles' flight.</summary>
+    const float ZoneAfterLaunch = 2.5f;
+
     IEnumerator<float> Strike()
     {
         var target = playerCar!.Transform.Position;
+        StrikeTarget = target;
+        StrikeComing = true;
         if (incomingMissilesFxPrefab != null) Instantiate(incomingMissilesFxPrefab, target, Quaternion.Identity);
-        if (missilesSpawnPointsObj == null || missilePrefab == null) yield break;
+        if (missilesSpawnPointsObj == null || missilePrefab == null)
+        {
+            StrikeComing = false;
+            yield break;
+        }
         // The pattern stays where the car stood for the whole salvo.
         var pattern = missilesSpawnPointsObj.Transform;
         pattern.Position = target;
@@ -99,6 +112,7 @@ public sealed class IncomingMissiles : Component
             Instantiate(missilePrefab, point.Position, point.Rotation);
             yield return LaunchInterval;
         }
-        yield return Scheduler.NextTick;
+        yield return ZoneAfterLaunch;
+        StrikeComing = false;
     }
 }

@@ -42,7 +42,7 @@ public sealed class SettingsMenu : Component
     };
 
     // Row order of the popup, for Left/Right on a focused row.
-    const int SoundRow = 0, ModeRow = 1, ResolutionRow = 2, PacingRow = 3, PauseRow = 4, GraphicsRow = 5, LanguageRow = 6;
+    const int SoundRow = 0, ModeRow = 1, ResolutionRow = 2, PacingRow = 3, PauseRow = 4, GraphicsRow = 5, LanguageRow = 6, RadarRow = 7;
 
     public Popup? popup;
     /// <summary>The language popup the language row opens.</summary>
@@ -133,6 +133,7 @@ public sealed class SettingsMenu : Component
             case PauseRow: TogglePauseOnFocusLoss(); break;
             case GraphicsRow: CycleGraphicsQuality(step); break;
             case LanguageRow: CycleLanguage(step); break;
+            case RadarRow: ToggleRadar(); break;
         }
     }
 
@@ -199,6 +200,15 @@ public sealed class SettingsMenu : Component
         p.Save();
         Display?.SetFramePacing(vsync, limit);
         RefreshTexts();
+    }
+
+    /// <summary>The play screen's radar on or off; the radar follows at once.</summary>
+    public void ToggleRadar()
+    {
+        var p = Engine.Prefs;
+        p.SetInt(RadarHud.PrefKey, p.GetInt(RadarHud.PrefKey, 1) == 1 ? 0 : 1);
+        p.Save();
+        popupManager?.CallNotification("CheckPlayerOptions");
     }
 
     public void TogglePauseOnFocusLoss()
