@@ -149,7 +149,7 @@ public class GarageMenuTests
             }
         reached.Add(ui.Focused!.SceneObject.Name);
 
-        Assert.Equal(new[] { "CommunityButton", "HomeVideoButton", "LeaderboardButton", "ModeCard", "PlayButton", "QuitButton", "RefillGames", "SettingsButton", "ViewerButton" }, reached.Order());
+        Assert.Equal(new[] { "CommunityButton", "HomeVideoButton", "LeaderboardButton", "ModeCard", "PlayButton", "QuitButton", "RefillGames", "SettingsButton", "StatisticsButton", "ViewerButton" }, reached.Order());
     }
 
     [Theory]
@@ -159,7 +159,7 @@ public class GarageMenuTests
         using var w = GarageMenu.Open();
         ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);
         w.Step();
-        GarageMenu.AssertInsideAndApart(w, width, height, "Profile", "Title", "Coins", "SettingsButton", "ViewerButton", "QuitButton", "CommunityButton", "LeaderboardButton",
+        GarageMenu.AssertInsideAndApart(w, width, height, "Profile", "Title", "Coins", "SettingsButton", "ViewerButton", "QuitButton", "CommunityButton", "LeaderboardButton", "StatisticsButton",
             "HomeVideoButton", "PrevCar", "NextCar", "CarPanel", "CarAction", "ModeCard", "ControlsHint");
     }
 

@@ -40,6 +40,7 @@ public static class ScreenTour
         look("menu", w);
         Popup(w, "SettingsButton", "settings", look);
         Popup(w, "ViewerButton", "car viewer", look);
+        Popup(w, "StatisticsButton", "statistics", look);
         var warnings = w.Engine.FindComponent<WarningsManager>()!;
         foreach (var show in new[] { LaunchShow.Rating, LaunchShow.Permission, LaunchShow.Invite, LaunchShow.Community })
         {

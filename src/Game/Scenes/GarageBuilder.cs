@@ -47,8 +47,9 @@ public static class GarageBuilder
         var buy = BuyButton(action.Transform, garage, out var costText);
         var level = LevelButton(action.Transform, out var levelText);
 
-        var left = Arrow(menu, "PrevCar", "<", RectLayout.Left, new Vector2(24f, 20f), garage, -1);
-        var right = Arrow(menu, "NextCar", ">", RectLayout.Right, new Vector2(-24f, 20f), garage, 1);
+        // Below the middle: the five side buttons above them reach down to 372.
+        var left = Arrow(menu, "PrevCar", "<", RectLayout.Left, new Vector2(24f, 68f), garage, -1);
+        var right = Arrow(menu, "NextCar", ">", RectLayout.Right, new Vector2(-24f, 68f), garage, 1);
 
         // ---- the cars ----
         var fireworks = GarageFireworks.Template();

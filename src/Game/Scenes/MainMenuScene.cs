@@ -31,9 +31,9 @@ public static class MainMenuScene
         // The menu and the track browser first, so that every popup, added to the canvas after them, draws over them.
         var menu = UIFactory.Element(root, "Menu").Transform;
         var browserUi = UIFactory.Element(root, "TrackBrowser");
-        // Between the garage's left arrow and the car's panel, the one free place of the left side at every shape
-        // of window; before the popups, so they draw over it.
-        SceneAudio.Add(engine, root, new Vector2(20f, 436f), 300f, 48f);
+        // Right of the garage's left arrow, above the car's panel: free at every shape of window; before the
+        // popups, so they draw over it.
+        SceneAudio.Add(engine, root, new Vector2(104f, 436f), 300f, 48f);
         SceneAudio.MusicBox(engine, root);
         PushPopups.Build(engine, root, canvas);
         var loading = LoadingPopup(engine, root);
@@ -74,6 +74,10 @@ public static class MainMenuScene
         SideButtons(menu, settings, viewer, gameData);
         MenuCommunityButtons.Build(engine, menu, root);
         var games = LeaderboardPopups.Build(engine, root, warnings);
+        var statistics = StatisticsPopup.Build(engine, root);
+        var stats = SideButton(menu, "StatisticsButton", "STATISTICS", 4);
+        MenuButtons.Call(stats, statistics.SceneObject, nameof(StatisticsMenu.ShowStatistics));
+        statistics.openButton = stats;
         var board = SideButton(menu, "LeaderboardButton", "LEADERBOARD", 3);
         // Signed out, it asks for a name first; offline it says the network is needed.
         MenuButtons.CallOnline(board, games.SceneObject, nameof(GPGDemo.LeaderboardLogIn));
@@ -142,7 +146,7 @@ public static class MainMenuScene
     internal static UIButton SideButton(Transform menu, string name, string text, int index)
     {
         var b = ScenePieces.Button(menu, name, text, Palette.Panel, null, 22f);
-        // Four of them above the car's arrow at every shape of window.
+        // Five of them above the car's arrow at every shape of window.
         b.Rect.Anchored(RectLayout.TopRight, new Vector2(-24f, 128f + index * 50f), new Vector2(190f, 44f));
         var image = b.GetComponent<UIImage>()!;
         image.OutlineColor = Palette.Outline;

@@ -123,7 +123,12 @@ public sealed partial class GameState
         p.SetInt("LifetimeCurrency", StoredNumbers.Add(CurrencyManager.lifetimeCurrency, playerMoney));
 
         // A game left during the countdown never started, so it does not count as played.
-        if (isPlaying) p.SetInt("TotalPlayedGames", p.GetInt("TotalPlayedGames", 0) + 1);
+        if (isPlaying)
+        {
+            p.SetInt("TotalPlayedGames", p.GetInt("TotalPlayedGames", 0) + 1);
+            // In the same save as the records: the charts never disagree with them.
+            if (GameData.playingMode == "Escape") PlayHistory.Add(p, playerScore, survivalTime);
+        }
 
         p.Save();
 
