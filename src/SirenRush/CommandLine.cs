@@ -28,7 +28,7 @@ Options:
   --car ID              the car to drive, as if chosen in the garage
   --language CODE       the interface's language, kept for the next starts (en, it, es, de, fr)
   --show WHAT           open, once the first scene has settled: settings, language, rating, permission,
-                        invite, community, leaderboard, signin (menu), bust or sendscore (play: a
+                        invite, community, leaderboard, signin, statistics (menu), bust or sendscore (play: a
                         bust, then SEND SCORE), interstitial or video (either scene, once loaded)
   --notification NAME   start as if the push notification day1present or day3present had been opened
                         (its present shows in the main menu)

@@ -11,8 +11,8 @@ public sealed class LaunchShow : Component
 {
     public const string Settings = "settings", Language = "language", Bust = "bust", Interstitial = "interstitial", Video = "video";
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
-    public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore";
-    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore];
+    public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore", Statistics = "statistics";
+    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore, Statistics];
 
     /// <summary>Seconds after the scene's start: past the popups' and the countdown's own openings.</summary>
     public float delay = 0.5f;
@@ -59,8 +59,9 @@ public sealed class LaunchShow : Component
                 NotificationCenter.DefaultCenter.PostNotification(from, "InviteFriends");
                 break;
             case Community:
+            case Statistics:
                 // The popup waits inactive: its button is what finds it.
-                var open = engine.Find("CommunityButton")?.GetComponent<UIButton>();
+                var open = engine.Find(what == Community ? "CommunityButton" : "StatisticsButton")?.GetComponent<UIButton>();
                 if (open != null) engine.UI.Click(open);
                 break;
             case Leaderboard:
