@@ -92,9 +92,31 @@ public static class EscapeCity01Scene
         // The checkpoint game's own objects, last, so that the Escape game is built as it always was.
         var tracks = CheckpointSetup.Build(engine, city.BombPoints);
         var trackPolice = PoliceSetup.BuildCheckpoint(engine, city);
-        var checkpointOnly = new List<SceneObject> { tracks.SceneObject, trackPanel };
+        var checkpointOnly = new List<SceneObject> { tracks.SceneObject, trackPanel, Ghost(engine, city, root) };
         foreach (var wave in trackPolice) checkpointOnly.Add(wave.SceneObject);
         state.cTSpecificObjs = checkpointOnly.ToArray();
+    }
+
+    /// <summary>The track's best run as a see-through car, its recorder, and the gap to it under the life bar.</summary>
+    static SceneObject Ghost(GameEngine engine, City city, Transform hud)
+    {
+        var o = new SceneObject(engine, "Ghost");
+        var recorder = o.AddComponent<GhostRecorder>();
+        var car = new SceneObject(engine, "GhostBody", o.Transform);
+        var body = car.AddComponent<MeshRenderer>();
+        body.Material = new Material(new Color(0.55f, 0.85f, 1f, 0.38f)) { Name = "Ghost", Transparent = true, Emission = new Color(0.05f, 0.12f, 0.2f) };
+        body.Visible = false;
+        var gap = UIFactory.Label(hud, "GhostGap", "", 26f, Palette.Green);
+        gap.Bold = true;
+        gap.Shadow = true;
+        gap.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 76f), new Vector2(220f, 34f));
+        gap.SceneObject.SetActive(false);
+        var ghost = o.AddComponent<GhostCar>();
+        ghost.recorder = recorder;
+        ghost.body = body;
+        ghost.gapText = gap;
+        ghost.route = new GhostRoute(city.StartPosition, CheckpointRoutes.Checkpoints(GameData.playingCheckpointTrackNumber));
+        return o;
     }
 
     static void ChaseCamera(GameEngine engine, City city)
