@@ -67,6 +67,34 @@ public class CameraTests
         Assert.True(Vector3.Distance(new Vector3(10f + offset.Z, offset.Y, 5f), cam.Position) < 0.1f, "camera at " + cam.Position);
     }
 
+    [Fact]
+    public void The_chase_camera_comes_in_front_of_an_awning_that_would_hide_a_car_driving_under_it()
+    {
+        using var w = new TestWorld();
+        var city = CityBuilder.Build(w.Engine);
+        EscapeCity01Scene.ChaseCamera(w.Engine, city);
+        var rig = w.Engine.Find("PlayCamera")!.GetComponent<VirtualCamera>()!;
+        var awning = city.Layout.Buildings.SelectMany(CityBuildingMeshes.Awnings).MaxBy(a => MathF.Max(a.Size.X, a.Size.Z));
+        // The car on the sidewalk under the awning, at one end of it, facing that way along the wall.
+        var along = awning.Size.X > awning.Size.Z ? Vector3.UnitX : Vector3.UnitZ;
+        var car = w.Object("Car");
+        car.Tag = GameTags.Player;
+        car.Transform.Position = new Vector3(awning.Center.X, 0.15f, awning.Center.Z) + along * (Vector3.Dot(awning.Size, along) * 0.5f - 1f);
+        car.Transform.LocalRotation = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, along, Vector3.UnitY));
+        w.Engine.Find("PlayCamera")!.GetComponent<VCamTargetAssigner>()!.target = car.Transform;
+        w.StepSeconds(1f);
+
+        var aim = car.Transform.Position + rig.LookAtOffset;
+        const int blocker = 1 << GameLayers.ViewBlocker;
+        var wanted = car.Transform.Position + Vector3.Transform(rig.FollowOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-along.X, -along.Z)));
+        Assert.True(w.Engine.Physics.Raycast(aim, wanted - aim, Vector3.Distance(aim, wanted), blocker, out _, includeTriggers: true),
+            "the awning does not stand between the car and the camera's usual place");
+        var cam = rig.Transform.Position;
+        Assert.True(rig.BoomShare < 0.9f, "the camera stayed out at " + rig.BoomShare);
+        Assert.False(w.Engine.Physics.Raycast(aim, cam - aim, Vector3.Distance(aim, cam), blocker, out var hit, includeTriggers: true),
+            "the awning hides the car from the camera at " + hit.Point);
+    }
+
     [Theory]
     [InlineData(60, 300f)]
     [InlineData(30, 150f)]

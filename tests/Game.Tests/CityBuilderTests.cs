@@ -90,6 +90,23 @@ public class CityBuilderTests : IClassFixture<CityBuilderTests.BuiltCity>
     }
 
     [Fact]
+    public void Awnings_and_tree_crowns_hide_the_car_from_the_camera_alone()
+    {
+        var blockers = new List<BoxCollider>();
+        built.City.Root.GetComponentsInChildren(blockers);
+        blockers.RemoveAll(b => b.SceneObject.Layer != GameLayers.ViewBlocker);
+        int awnings = built.City.Layout.Buildings.Sum(b => CityBuildingMeshes.Awnings(b).Count());
+        Assert.True(awnings > 10, awnings + " awnings");
+        Assert.Equal(awnings + built.City.Layout.Trees.Count, blockers.Count);
+        Assert.All(blockers, b => Assert.True(b.IsTrigger, b.SceneObject.Name));
+        for (int layer = 0; layer < 32; layer++) Assert.True(built.Physics.GetIgnoreLayerCollision(GameLayers.ViewBlocker, layer));
+        // The game's own casts see through them: straight down through an awning is the sidewalk.
+        var awning = blockers.First(b => b.SceneObject.Name == "Awning").Transform.Position;
+        Assert.True(built.Physics.Raycast(awning + Vector3.UnitY * 5f, -Vector3.UnitY, 20f, LayerMask.Everything, out var hit));
+        Assert.Equal(CityLayout.KerbHeight, hit.Point.Y, 2);
+    }
+
+    [Fact]
     public void A_ramp_lifts_the_road_along_its_slope()
     {
         var ramp = built.City.Ramps[0];

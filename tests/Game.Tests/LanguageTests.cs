@@ -38,12 +38,14 @@ public class LanguageTests
 
     [Theory]
     [MemberData(nameof(EveryLanguageAndSize))]
-    public void Every_text_fits_its_box(string language, int width, int height)
+    public void Every_text_fits_its_box_and_lies_over_no_other_text_or_button(string language, int width, int height)
     {
         var overflows = new SortedSet<string>(StringComparer.Ordinal);
+        var overlaps = new SortedSet<string>(StringComparer.Ordinal);
         int checkedTexts = 0;
         ScreenTour.All(language, width, height, (screen, w) =>
         {
+            TextOverlaps.Find(screen, w, overlaps);
             foreach (var o in w.Engine.Objects)
             {
                 if (!o.ActiveInHierarchy || o.IsDestroyed || o.GetComponent<Popup>() is not { IsOpen: true }) continue;
@@ -71,6 +73,7 @@ public class LanguageTests
         });
         Assert.True(checkedTexts > 500, "only " + checkedTexts + " texts drawn");
         Assert.True(overflows.Count == 0, overflows.Count + " texts overflow in " + language + " at " + width + "×" + height + ":\n" + string.Join("\n", overflows));
+        Assert.True(overlaps.Count == 0, overlaps.Count + " texts cover others in " + language + " at " + width + "×" + height + ":\n" + string.Join("\n", overlaps));
     }
 
     static Dictionary<string, string> DirectTexts(string language)

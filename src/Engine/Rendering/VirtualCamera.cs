@@ -10,7 +10,8 @@ namespace SirenRush.Engine;
 /// up without a fly-in: the camera jumps to it once, then follows smoothly.
 /// With an <see cref="OcclusionMask"/> the camera never loses the target behind what stands between: a few
 /// rays from the target toward the camera find the nearest collider of those layers and the camera comes
-/// in front of it, quickly, then eases back out once the view is clear.
+/// in front of it, quickly, then eases back out once the view is clear. Triggers on the layers of
+/// <see cref="OcclusionTriggerMask"/> count too: shapes that block only the view, which nothing collides with.
 /// </summary>
 public sealed class VirtualCamera : Component
 {
@@ -49,6 +50,11 @@ public sealed class VirtualCamera : Component
     public float RotationDamping { get; set; } = 0.08f;
     /// <summary>Layers that may not stand between the target and the camera; none by default.</summary>
     public int OcclusionMask { get; set; } = LayerMask.Nothing;
+    /// <summary>
+    /// Layers whose colliders, triggers included, stand in the view too: the outline of something drawn
+    /// that no body bumps into (an awning, a canopy). None by default.
+    /// </summary>
+    public int OcclusionTriggerMask { get; set; } = LayerMask.Nothing;
     /// <summary>How far in front of an occluder the camera stays, in world units.</summary>
     public float OcclusionPadding { get; set; } = 0.4f;
     /// <summary>Half the width of the view the rays keep clear, so the picture's edges do not cut into a wall.</summary>
@@ -93,7 +99,7 @@ public sealed class VirtualCamera : Component
         needsSnap = false;
         float dt = Time.DeltaTime;
 
-        bool occluding = OcclusionMask != LayerMask.Nothing;
+        bool occluding = (OcclusionMask | OcclusionTriggerMask) != LayerMask.Nothing;
         var pos = occluding && !snap ? followPos : cam.Position;
         if (f != null)
         {
@@ -125,7 +131,7 @@ public sealed class VirtualCamera : Component
     }
 
     /// <summary>
-    /// The camera at <paramref name="wanted"/>, or in front of whatever of <see cref="OcclusionMask"/> stands
+    /// The camera at <paramref name="wanted"/>, or in front of whatever of the occlusion masks stands
     /// between it and <paramref name="pivot"/>. Coming in is at once, so the target is never hidden; going back
     /// out is eased, so a row of posts does not make the view jump.
     /// </summary>
@@ -149,7 +155,12 @@ public sealed class VirtualCamera : Component
             var ray = toCam / length;
             for (int i = -1; i <= 1; i++)
             {
-                if (Engine.Physics.Raycast(origin + side * (i * OcclusionRadius), ray, length, OcclusionMask, out var hit))
+                var from = origin + side * (i * OcclusionRadius);
+                if (OcclusionMask != LayerMask.Nothing && Engine.Physics.Raycast(from, ray, length, OcclusionMask, out var hit))
+                    clear = MathF.Min(clear, hit.Distance / length * full - OcclusionPadding);
+                // A second cast, so that triggers on the solid layers (a police car's sensor) never count.
+                if (OcclusionTriggerMask != LayerMask.Nothing
+                    && Engine.Physics.Raycast(from, ray, length, OcclusionTriggerMask, out hit, includeTriggers: true))
                     clear = MathF.Min(clear, hit.Distance / length * full - OcclusionPadding);
             }
         }

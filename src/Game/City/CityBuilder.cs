@@ -6,7 +6,8 @@ namespace SirenRush.Game;
 /// <summary>
 /// Builds EscapeCity01 from its plan: the ground, sidewalks, markings, buildings, parks, lamps, ramps
 /// and wall merged by area into a few large meshes under one material; one static box per building,
-/// slab, lamp, tree trunk, fixture, ramp and wall side; and the knockable props. Light, sky and camera
+/// slab, lamp, tree trunk, fixture, ramp and wall side; and the knockable props; then, for the chase camera
+/// alone, a trigger round each awning and tree crown. Light, sky and camera
 /// belong to the scene, not to the city.
 /// </summary>
 public static class CityBuilder
@@ -29,6 +30,8 @@ public static class CityBuilder
         Wall(site);
         var renderers = StaticMeshes(engine, root, site.Batcher);
         var props = Props(engine, root, layout);
+        // Last, so that everything before is made in the order it always was.
+        ViewBlockers(engine, site, layout);
         return new City(layout, root, renderers, site.ColliderCount, props);
     }
 
@@ -48,11 +51,13 @@ public static class CityBuilder
         public CityBatcher Batcher { get; }
         public int ColliderCount { get; private set; }
 
-        public void Box(string name, int layer, Vector3 center, Vector3 size, Quaternion rotation)
+        public void Box(string name, int layer, Vector3 center, Vector3 size, Quaternion rotation, bool trigger = false)
         {
             var o = new SceneObject(engine, name, colliders) { Layer = layer };
             o.Transform.SetPositionAndRotation(center, rotation);
-            o.AddComponent<BoxCollider>().Size = size;
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.IsTrigger = trigger;
             ColliderCount++;
         }
 
@@ -185,6 +190,25 @@ public static class CityBuilder
         {
             CityMeshes.WallSide(site.Batcher, side);
             site.Solid("Wall", GameLayers.Building, WallBox(side));
+        }
+    }
+
+    /// <summary>
+    /// Awnings and tree crowns hide the car but stop nothing: triggers on a layer nothing collides with,
+    /// which only the chase camera's cast sees.
+    /// </summary>
+    static void ViewBlockers(GameEngine engine, Site site, CityLayout layout)
+    {
+        for (int layer = 0; layer < 32; layer++) engine.Physics.IgnoreLayerCollision(GameLayers.ViewBlocker, layer);
+        foreach (var b in layout.Buildings)
+            foreach (var awning in CityBuildingMeshes.Awnings(b))
+                site.Box("Awning", GameLayers.ViewBlocker, awning.Center, awning.Size, Quaternion.Identity, trigger: true);
+        foreach (var t in layout.Trees)
+        {
+            // Round the crown of either kind of tree (see CityMeshes.Tree), from a third of its height to the top.
+            float h = t.Height;
+            site.Box("Crown", GameLayers.ViewBlocker, t.Position + new Vector3(0f, 0.65f * h, 0f), new Vector3(0.55f * h, 0.7f * h, 0.55f * h),
+                Quaternion.Identity, trigger: true);
         }
     }
 

@@ -184,14 +184,33 @@ internal static class CityBuildingMeshes
 
             // The awning slopes out and down over the sidewalk: a top, an underside and a front valance.
             var wallAt = n * (depth + 0.02f);
-            var outAt = n * (depth + 1.4f);
-            float a0 = -half + 0.5f, a1 = half - 0.5f, hi = 3.6f, lo = 3.05f;
+            var outAt = n * (depth + AwningReach);
+            float a0 = -half + 0.5f, a1 = half - 0.5f, hi = AwningTop, lo = AwningLow;
             var up = Vector3.UnitY;
             Vector3 W(float s, float y) => wallAt + u * s + up * y;
             Vector3 O(float s, float y) => outAt + u * s + up * y;
             mb.AddQuad(O(a0, lo), O(a1, lo), W(a1, hi), W(a0, hi), b.Trim);
             mb.AddQuad(W(a0, hi - 0.05f), W(a1, hi - 0.05f), O(a1, lo - 0.05f), O(a0, lo - 0.05f), Color.Lerp(b.Trim, Color.Black, 0.35f));
-            mb.AddQuad(O(a0, lo - 0.35f), O(a1, lo - 0.35f), O(a1, lo), O(a0, lo), Color.Lerp(b.Trim, Color.White, 0.25f));
+            mb.AddQuad(O(a0, lo - AwningValance), O(a1, lo - AwningValance), O(a1, lo), O(a0, lo), Color.Lerp(b.Trim, Color.White, 0.25f));
+        }
+    }
+
+    const float AwningReach = 1.4f, AwningTop = 3.6f, AwningLow = 3.05f, AwningValance = 0.35f;
+
+    /// <summary>The box around each awning a shop has, in world space, for the chase camera to keep out of.</summary>
+    public static IEnumerable<Bounds> Awnings(CityBuilding b)
+    {
+        if (b.Style != CityBuildingStyle.Shop) yield break;
+        for (int side = 0; side < 4; side++)
+        {
+            if ((b.StreetFaces & sides[side].Face) == 0) continue;
+            var (n, u, _) = sides[side];
+            float length = WallWidth(side, b.Footprint) - 1f;
+            float depth = side < 2 ? b.Footprint.X * 0.5f : b.Footprint.Y * 0.5f;
+            float bottom = AwningLow - AwningValance;
+            var center = b.BaseCenter + n * (depth + AwningReach * 0.5f) + Vector3.UnitY * ((AwningTop + bottom) * 0.5f);
+            var size = Vector3.Abs(n) * AwningReach + Vector3.Abs(u) * length + Vector3.UnitY * (AwningTop - bottom);
+            yield return Bounds.FromCenterSize(center, size);
         }
     }
 }

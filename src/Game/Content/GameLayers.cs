@@ -11,6 +11,8 @@ public static class GameLayers
     public const int Prop = 12;
     public const int Pickup = 13;
     public const int Hazard = 14;
+    /// <summary>Shapes that hide the car from the chase camera but stop nothing (awnings, tree crowns).</summary>
+    public const int ViewBlocker = 15;
 
     public const int GroundMask = 1 << Ground;
     /// <summary>What a driver steers around.</summary>

@@ -119,7 +119,7 @@ public static class EscapeCity01Scene
         return o;
     }
 
-    static void ChaseCamera(GameEngine engine, City city)
+    internal static void ChaseCamera(GameEngine engine, City city)
     {
         var behind = Vector3.Transform(new Vector3(0f, 4f, 9f), city.StartRotation);
         var cam = SceneSetup.Camera(engine, "PlayCamera", city.StartPosition + behind, city.StartPosition + Vector3.UnitY, 62f);
@@ -128,6 +128,8 @@ public static class EscapeCity01Scene
         var rig = cam.SceneObject.AddComponent<VirtualCamera>();
         // Buildings, trees, props and police between the car and the camera pull the camera in front of them.
         rig.OcclusionMask = GameLayers.ObstacleMask | (1 << GameLayers.Police);
+        // Awnings and tree crowns too, which only the camera sees.
+        rig.OcclusionTriggerMask = 1 << GameLayers.ViewBlocker;
         // Never closer than just behind the car's tail: nearer, the view is all roof.
         rig.MinimumDistance = 3.6f;
         var assigner = cam.SceneObject.AddComponent<VCamTargetAssigner>();

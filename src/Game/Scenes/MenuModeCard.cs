@@ -32,7 +32,10 @@ public static class MenuModeCard
         escape.Stretch(48f, 30f, 48f, 10f);
         Title(escape.Transform, "ESCAPE", Palette.SirenRed);
         Line(escape.Transform, "Info", "Outrun the police as long as you can.", 16f, Palette.TextDim, 46f);
-        Line(escape.Transform, "RecordCaption", "BEST SCORE", 14f, Palette.TextDim, 92f).Bold = true;
+        var recordCaption = Line(escape.Transform, "RecordCaption", "BEST SCORE", 14f, Palette.TextDim, 92f);
+        recordCaption.Bold = true;
+        // One line high: a box of two would centre the caption down onto the score.
+        recordCaption.Rect.StretchHorizontal(0f, 20f, 90f);
         var record = Line(escape.Transform, "Record", "0", 32f, Palette.Gold, 108f);
         record.Bold = true;
 

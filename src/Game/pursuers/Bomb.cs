@@ -65,7 +65,8 @@ public sealed class Bomb : Component
         Destroy(SceneObject, explosionSound != null ? explosionSound.Length : 0f);
     }
 
-    void Explode()
+    /// <summary>Sets the bomb off where it lies, once.</summary>
+    internal void Explode()
     {
         if (exploded) return;
         exploded = true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SirenRush.Engine;
 
 namespace SirenRush.Game;
@@ -5,14 +6,21 @@ namespace SirenRush.Game;
 /// <summary>
 /// Opens, once the scene has settled, what the command line asked to see (<see cref="LaunchChoices.Show"/>):
 /// the settings, language, rating, push permission, invitation or community popup in the menu, a real bust in
-/// the play scene, or, in either, the interstitial or the rewarded video once it has loaded. For screenshots and testers.
+/// the play scene, or, in either, the interstitial or the rewarded video once it has loaded. In play it can also
+/// stage a moment: the car under an awning, a police car right behind it with the helicopter coming in, a bomb
+/// going off beside it, or a bust after twenty seconds of play (a real score). For screenshots and testers.
 /// </summary>
 public sealed class LaunchShow : Component
 {
     public const string Settings = "settings", Language = "language", Bust = "bust", Interstitial = "interstitial", Video = "video";
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
     public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore", Statistics = "statistics";
-    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore, Statistics];
+    public const string Awning = "awning", Chase = "chase", Bomb = "bomb", Record = "record";
+    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore,
+        Statistics, Awning, Chase, Bomb, Record];
+
+    /// <summary>Seconds of play before the bust of <see cref="Record"/>.</summary>
+    const float RecordPlay = 20f;
 
     /// <summary>Seconds after the scene's start: past the popups' and the countdown's own openings.</summary>
     public float delay = 0.5f;
@@ -23,14 +31,16 @@ public sealed class LaunchShow : Component
     {
         if (done || LaunchChoices.Show == null) return;
         // A bust needs a game going: past the tutorial and the countdown.
-        if (LaunchChoices.Show is Bust or SendScore && !GameState.isPlaying) return;
+        if (LaunchChoices.Show is Bust or SendScore or Awning or Chase or Bomb or Record && !GameState.isPlaying) return;
+        // A police car to bring behind the player's must have come out first.
+        if (LaunchChoices.Show == Chase && Engine.FindWithTag(GameTags.Police) == null) return;
         // An ad shows once its network has one loaded.
         var display = Engine.FindComponent<AdMobAdsManager>();
         var video = Engine.FindComponent<VantroAdsManager>();
         if (LaunchChoices.Show == Interstitial && !(display?.IsGameOverAdLoaded() ?? false)) return;
         if (LaunchChoices.Show == Video && !(video?.IsHomeVideoReady() ?? false)) return;
         waited += Time.UnscaledDeltaTime;
-        if (waited < delay) return;
+        if (waited < (LaunchChoices.Show == Record ? RecordPlay : delay)) return;
         done = true;
         var what = LaunchChoices.Show;
         LaunchChoices.Show = null;
@@ -71,8 +81,18 @@ public sealed class LaunchShow : Component
             case SignIn:
                 engine.FindComponent<GPGDemo>()?.signInMenu?.Ask(static _ => { });
                 break;
+            case Awning:
+                UnderAwning(engine);
+                break;
+            case Chase:
+                PoliceBehind(engine);
+                break;
+            case Bomb:
+                BombBeside(engine);
+                break;
             case Bust:
             case SendScore:
+            case Record:
                 // The whole life at once: the game over of a real game, with its popup.
                 engine.FindComponent<PlayerLife>()?.ApplyDamage(float.MaxValue / 4f);
                 // Then SEND SCORE, once the popup is up, as a player would press it.
@@ -89,5 +109,66 @@ public sealed class LaunchShow : Component
                 engine.FindComponent<VantroAdsManager>()?.HomeRewardedVideo(MenuAdButton.Coins);
                 break;
         }
+    }
+
+    static Rigidbody? PlayerBody(GameEngine engine) => engine.FindWithTag(GameTags.Player)?.GetComponent<Rigidbody>();
+
+    /// <summary>The player's car on the sidewalk under the nearest long awning, at one end of it, facing along it.</summary>
+    static void UnderAwning(GameEngine engine)
+    {
+        var car = PlayerBody(engine);
+        if (car == null) return;
+        BoxCollider? best = null;
+        foreach (var o in engine.Objects)
+        {
+            if (o.Name != "Awning" || o.GetComponent<BoxCollider>() is not { } box || MathF.Max(box.Size.X, box.Size.Z) < 14f) continue;
+            if (best == null || Vector3.Distance(o.Transform.Position, car.Position) < Vector3.Distance(best.Transform.Position, car.Position)) best = box;
+        }
+        if (best == null) return;
+        var center = best.Transform.Position;
+        var along = best.Size.X > best.Size.Z ? Vector3.UnitX : Vector3.UnitZ;
+        float length = Vector3.Dot(best.Size, along);
+        Place(car, new Vector3(center.X, 0.8f, center.Z) + along * (length * 0.5f - 2f), along);
+    }
+
+    /// <summary>The nearest police car right behind the player's, going its way; the helicopter comes in close.</summary>
+    static void PoliceBehind(GameEngine engine)
+    {
+        var car = PlayerBody(engine);
+        var police = engine.FindWithTag(GameTags.Police)?.GetComponent<Rigidbody>();
+        if (car == null || police == null) return;
+        var forward = Flat(car.Transform.Forward);
+        Place(police, car.Position - forward * 6.5f + Vector3.UnitY * 0.2f, forward);
+        police.Velocity = car.Velocity;
+        if (engine.FindComponent<PoliceHelicopter>() is { } helicopter)
+        {
+            helicopter.entryDistance = 30f;
+            helicopter.Launch();
+        }
+    }
+
+    /// <summary>The nearest bomb set off a few metres to the right of the player's car.</summary>
+    static void BombBeside(GameEngine engine)
+    {
+        var car = PlayerBody(engine);
+        var bomb = engine.FindComponent<Bomb>();
+        if (car == null || bomb == null) return;
+        var right = Vector3.Cross(Flat(car.Transform.Forward), Vector3.UnitY);
+        bomb.Transform.Position = car.Position + right * 4f;
+        bomb.Explode();
+    }
+
+    static void Place(Rigidbody body, Vector3 position, Vector3 forward)
+    {
+        body.Position = position;
+        body.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : -Vector3.UnitZ;
     }
 }
