@@ -29,7 +29,8 @@ public class WebRequestsTests
     {
         using var server = new LoopbackServer(status, hang: kind == Server.Hangs);
         var engine = Engine();
-        engine.Web.Timeout = TimeSpan.FromSeconds(0.2);
+        // Only the hanging server is meant to run out the limit; the others answer however loaded the machine is.
+        engine.Web.Timeout = TimeSpan.FromSeconds(kind == Server.Hangs ? 0.2 : 30);
         var url = kind == Server.Refuses ? LoopbackServer.ClosedUrl() : server.Url;
 
         var request = engine.Web.Get(url);
