@@ -54,6 +54,22 @@ public class VirtualCameraTests
         Assert.True(Behind(cam) < 2.4f, "the camera stayed behind the car at z " + Behind(cam));
     }
 
+    [Fact]
+    public void A_car_close_behind_on_the_rise_layers_lifts_the_camera_over_it_instead_and_it_comes_back_down()
+    {
+        var (e, cam, wall) = Rig(WallLayer, LayerMask.Nothing);
+        cam.RiseMask = 1 << WallLayer;
+        wall.Transform.Position = new Vector3(0f, 0.8f, 4.5f);
+        wall.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 1.6f, 4.2f);
+        Run(e, 1.5f);
+        Assert.True(Behind(cam) > 8f, "it came in instead: z " + Behind(cam));
+        Assert.InRange(cam.Transform.Position.Y, 3.6f + cam.RiseHeight - 0.3f, 3.6f + cam.RiseHeight + 0.01f);
+
+        wall.SetActive(false);
+        Run(e, 4f);
+        Assert.Equal(3.6f, cam.Transform.Position.Y, 0.1f);
+    }
+
     [Theory]
     [InlineData(OtherLayer, false, 1 << WallLayer, 1 << WallLayer)] // not one of the layers the camera keeps clear of
     [InlineData(WallLayer, false, LayerMask.Nothing, LayerMask.Nothing)] // keeping clear is off

@@ -18,7 +18,7 @@ public sealed class VirtualCamera : Component
     Transform? follow, lookAt;
     Transform? driven;
     float heading;
-    float boom = 1f;
+    float boom = 1f, rise;
     // Where the camera would be with a clear view: the damping runs on this, not on the pulled-in place.
     Vector3 followPos;
     float shake;
@@ -57,6 +57,15 @@ public sealed class VirtualCamera : Component
     public int OcclusionTriggerMask { get; set; } = LayerMask.Nothing;
     /// <summary>How far in front of an occluder the camera stays, in world units.</summary>
     public float OcclusionPadding { get; set; } = 0.4f;
+
+    /// <summary>
+    /// Layers whose bodies the camera rises over instead of coming in front of (another car right behind:
+    /// coming in would lose sight of the road; over its roof the player sees the car and what chases it).
+    /// </summary>
+    public int RiseMask { get; set; } = LayerMask.Nothing;
+
+    /// <summary>How far up the camera goes over what is on <see cref="RiseMask"/>.</summary>
+    public float RiseHeight { get; set; } = 3.5f;
     /// <summary>Half the width of the view the rays keep clear, so the picture's edges do not cut into a wall.</summary>
     public float OcclusionRadius { get; set; } = 0.35f;
     /// <summary>How far below the aim point the low rays start (the middle of a car's body).</summary>
@@ -99,7 +108,7 @@ public sealed class VirtualCamera : Component
         needsSnap = false;
         float dt = Time.DeltaTime;
 
-        bool occluding = (OcclusionMask | OcclusionTriggerMask) != LayerMask.Nothing;
+        bool occluding = (OcclusionMask | OcclusionTriggerMask | RiseMask) != LayerMask.Nothing;
         var pos = occluding && !snap ? followPos : cam.Position;
         if (f != null)
         {
@@ -137,6 +146,13 @@ public sealed class VirtualCamera : Component
     /// </summary>
     Vector3 KeepInView(Vector3 pivot, Vector3 wanted, bool snap, float dt)
     {
+        if (RiseMask != LayerMask.Nothing)
+        {
+            // Tested from where the camera would be without rising, so the rise does not undo its own cause.
+            float target = Blocked(pivot, wanted, RiseMask) ? RiseHeight : 0f;
+            rise = snap || target > rise ? rise + (target - rise) * (snap ? 1f : Blend(0.08f, dt)) : rise + (target - rise) * Blend(OcclusionReturnDamping * 2f, dt);
+            wanted += Vector3.UnitY * rise;
+        }
         var toCamera = wanted - pivot;
         float full = toCamera.Length();
         if (full < 1e-4f) return wanted;
@@ -167,6 +183,20 @@ public sealed class VirtualCamera : Component
         float share = Math.Clamp(clear, MathF.Min(MinimumDistance, full), full) / full;
         boom = snap || share < boom ? share : boom + (share - boom) * Blend(OcclusionReturnDamping, dt);
         return pivot + toCamera * boom;
+    }
+
+    /// <summary>Whether something on <paramref name="mask"/> stands between the target (its aim or low on it) and <paramref name="camera"/>.</summary>
+    bool Blocked(Vector3 pivot, Vector3 camera, int mask)
+    {
+        for (int level = 0; level < 2; level++)
+        {
+            var origin = level == 0 ? pivot : pivot - Vector3.UnitY * LowRayDrop;
+            var toCam = camera - origin;
+            float length = toCam.Length();
+            if (length < 1e-4f) continue;
+            if (Engine.Physics.Raycast(origin, toCam / length, length, mask, out _)) return true;
+        }
+        return false;
     }
 
     Transform? ResolveCamera()

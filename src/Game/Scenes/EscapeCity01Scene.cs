@@ -127,7 +127,9 @@ public static class EscapeCity01Scene
         cam.SceneObject.AddComponent<AudioListener>();
         var rig = cam.SceneObject.AddComponent<VirtualCamera>();
         // Buildings, trees, props and police between the car and the camera pull the camera in front of them.
-        rig.OcclusionMask = GameLayers.ObstacleMask | (1 << GameLayers.Police);
+        rig.OcclusionMask = GameLayers.ObstacleMask;
+        // A police car right behind: up over its roof, so the chase stays in view.
+        rig.RiseMask = 1 << GameLayers.Police;
         // Awnings and tree crowns too, which only the camera sees.
         rig.OcclusionTriggerMask = 1 << GameLayers.ViewBlocker;
         // Never closer than just behind the car's tail: nearer, the view is all roof.
