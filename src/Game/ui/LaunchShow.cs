@@ -4,15 +4,15 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// Opens, once the scene has settled, what the command line asked to see (<see cref="LaunchChoices.Show"/>):
-/// the settings, language, rating, push permission, invitation or community popup in the menu, a real bust in
+/// the settings, language, rating, push permission, invitation or community popup or the garage's car viewer in the menu, a real bust in
 /// the play scene, or, in either, the interstitial or the rewarded video once it has loaded. For screenshots and testers.
 /// </summary>
 public sealed class LaunchShow : Component
 {
     public const string Settings = "settings", Language = "language", Bust = "bust", Interstitial = "interstitial", Video = "video";
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
-    public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore";
-    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore];
+    public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore", Garage = "garage";
+    public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore, Garage];
 
     /// <summary>Seconds after the scene's start: past the popups' and the countdown's own openings.</summary>
     public float delay = 0.5f;
@@ -48,6 +48,9 @@ public sealed class LaunchShow : Component
                 var settings = engine.FindComponent<SettingsMenu>();
                 settings?.Open();
                 if (what == Language) settings?.languageMenu?.Open();
+                break;
+            case Garage:
+                engine.FindComponent<GarageViewerSwitch>()?.Open();
                 break;
             case Rating:
                 engine.FindComponent<RateAppManager>()?.ShowRateThisApp();
