@@ -309,6 +309,7 @@ internal sealed unsafe class EffectDrawer : IDisposable
         {
             var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = LoadTextureFromImage(image);
+            GpuResources.TextureLoaded();
         }
         GenTextureMipmaps(ref tex);
         SetTextureFilter(tex, TextureFilter.Trilinear);
@@ -335,5 +336,9 @@ internal sealed unsafe class EffectDrawer : IDisposable
         return a + (b - a) * fx + (c - a + (d - c - b + a) * fx) * fy;
     }
 
-    public void Dispose() => UnloadTexture(sprite);
+    public void Dispose()
+    {
+        UnloadTexture(sprite);
+        GpuResources.TextureFreed();
+    }
 }

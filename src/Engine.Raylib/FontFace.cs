@@ -60,6 +60,7 @@ internal sealed unsafe class FontFace : IDisposable
         GenTextureMipmaps(ref tex);
         SetTextureFilter(tex, TextureFilter.Trilinear);
         font.Texture = tex;
+        GpuResources.TextureLoaded();
         return new FontFace(font, true, 0f, path);
     }
 
@@ -91,6 +92,8 @@ internal sealed unsafe class FontFace : IDisposable
 
     public void Dispose()
     {
-        if (owned) UnloadFont(Font);
+        if (!owned) return;
+        UnloadFont(Font);
+        GpuResources.TextureFreed();
     }
 }

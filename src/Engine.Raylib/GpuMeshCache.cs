@@ -66,7 +66,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         src.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, src.IndexCount));
 
-        if (n > 0) UploadMesh(ref m, false);
+        if (n > 0)
+        {
+            UploadMesh(ref m, false);
+            GpuResources.MeshUploaded();
+        }
         // The GPU holds the data now; only the indices stay, because Raylib draws indexed only when they are set.
         MemFree(m.Vertices); m.Vertices = null;
         MemFree(m.Normals); m.Normals = null;
@@ -80,7 +84,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     static void Release(GpuMesh e)
     {
-        if (e.Uploaded) UnloadMesh(e.Mesh);
+        if (e.Uploaded)
+        {
+            UnloadMesh(e.Mesh);
+            GpuResources.MeshFreed();
+        }
         e.Mesh = default;
         e.Uploaded = false;
         e.Version = -1;

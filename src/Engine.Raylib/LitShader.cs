@@ -153,6 +153,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
+        GpuResources.ShaderLoaded();
         tintLoc = GetShaderLocation(Shader, "tint");
         emissionLoc = GetShaderLocation(Shader, "emission");
         unlitLoc = GetShaderLocation(Shader, "unlit");
@@ -236,5 +237,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     void SetVec3(int loc, Vector3 v) => SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => UnloadShader(Shader);
+    public void Dispose()
+    {
+        UnloadShader(Shader);
+        GpuResources.ShaderFreed();
+    }
 }

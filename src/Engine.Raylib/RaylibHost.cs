@@ -69,6 +69,9 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
     /// <summary>Casters drawn into the shadow map in the last frame.</summary>
     public int LastFrameShadowDraws { get; private set; }
 
+    /// <summary>Meshes, textures and shaders alive on the graphics side, for long runs that look for leaks.</summary>
+    public static GpuResourceCount GpuResourcesAlive => GpuResources.Alive;
+
     /// <summary>The file the interface's texts are drawn with ("built-in" when no system font was found).</summary>
     public string FontSource => ui.FontSource;
 

@@ -46,6 +46,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         depthShader = LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!IsShaderValid(depthShader)) throw new InvalidOperationException("the shadow depth shader did not compile");
+        GpuResources.ShaderLoaded();
         depthMaterial = LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
     }
@@ -134,6 +135,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return false;
         uint depth = Rlgl.LoadTextureDepth(resolution, resolution, false);
+        if (depth != 0) GpuResources.TextureLoaded();
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         // Only depth: the frame's size comes from the colour texture's fields, which stay without a texture.
         target = new RenderTexture2D
@@ -155,6 +157,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         // Unloading the framebuffer frees its depth texture with it.
         if (target.Id != 0) Rlgl.UnloadFramebuffer(target.Id);
+        if (target.Depth.Id != 0) GpuResources.TextureFreed();
         target = default;
         Resolution = 0;
     }
@@ -165,5 +168,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         depthMaterial.Shader.Id = Rlgl.GetShaderIdDefault();
         UnloadMaterial(depthMaterial);
         UnloadShader(depthShader);
+        GpuResources.ShaderFreed();
     }
 }

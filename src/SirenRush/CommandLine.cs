@@ -9,7 +9,7 @@ public static class CommandLine
 Usage: SirenRush [options]
        SirenRush prefs list | get KEY | set KEY int|float|string VALUE | delete KEY   [--data-dir DIR]
        SirenRush bench [--frames N] [--window] [--police N] [--minutes M]
-       SirenRush soak --minutes M [--seed N]
+       SirenRush soak --minutes M [--seed N] [--window]
        SirenRush sounds --out DIR
 
 Options:
@@ -28,7 +28,7 @@ Options:
   --car ID              the car to drive, as if chosen in the garage
   --language CODE       the interface's language, kept for the next starts (en, it, es, de, fr)
   --show WHAT           open, once the first scene has settled: settings, language, rating, permission,
-                        invite, community, leaderboard, signin, statistics (menu), bust or sendscore (play: a
+                        invite, community, leaderboard, signin, statistics, garage (menu), bust or sendscore (play: a
                         bust, then SEND SCORE), interstitial or video (either scene, once loaded);
                         in play, staged: awning (the car under one), chase (a police car right behind,
                         the helicopter close), bomb (one going off beside the car), record (a bust
@@ -49,7 +49,8 @@ Commands:
   bench                 performance figures as JSON (--police N: police of the whole game; --minutes M:
                         its simulated length; --game-only: only that game; --bare-window [--plain]: the
                         start-up figure's bare window)
-  soak                  back-to-back autoplay games; memory, objects and errors per minute
+  soak                  back-to-back autoplay games; memory, objects and errors per minute (--window: in a
+                        window, wall minutes, also graphics resources and resident memory)
   sounds --out DIR      every sound effect (DIR/NAME.wav) and music track (DIR/music-NAME.wav) as 16-bit WAV
 """;
 
@@ -89,7 +90,7 @@ Commands:
                 case "--autoplay": o.Autoplay = true; break;
                 case "--notification": o.Notification = Choice(args, ref i, SirenRush.Game.DayPresents.Names); break;
                 case "--offline": o.Offline = true; break;
-                case "--window" when o.Command == "bench": o.BenchWindow = true; break;
+                case "--window" when o.Command is "bench" or "soak": o.BenchWindow = true; break;
                 case "--minutes" when o.Command is "soak" or "bench": o.Minutes = Int(args, ref i, 1, 24 * 60); break;
                 case "--police" when o.Command == "bench": o.Police = Int(args, ref i, 0, 500); break;
                 case "--bare-window" when o.Command == "bench": o.BareWindow = true; break;

@@ -53,6 +53,7 @@ public static class GameLauncher
             engine.LoadScene(scene);
 
             bool firstFrameTold = false;
+            // Seconds of the clock that pauses do not stop, so a limit still ends a game sitting on its game-over popup.
             bool LimitReached()
             {
                 if (!firstFrameTold && engine.Time.FrameCount >= 1)
@@ -62,7 +63,7 @@ public static class GameLauncher
                     Log.Info("first frame shown " + startClock.ElapsedMilliseconds + " ms after start");
                 }
                 return (o.Frames.HasValue && engine.Time.FrameCount >= o.Frames.Value) ||
-                    (o.Seconds.HasValue && engine.Time.Time >= o.Seconds.Value - 1e-6);
+                    (o.Seconds.HasValue && engine.Time.UnscaledTime >= o.Seconds.Value - 1e-6);
             }
 
             // A window shows its first frames while the sounds are made; a headless game starts with every one

@@ -27,8 +27,9 @@ public sealed class LaunchOptions
     public string? Notification;
     /// <summary>No web request leaves the game: the connectivity flags stay false.</summary>
     public bool Offline;
-    /// <summary>Simulated minutes of the soak command.</summary>
+    /// <summary>Minutes of the soak command (simulated headless, wall-clock in a window).</summary>
     public int? Minutes;
+    /// <summary>bench and soak: also in a real window.</summary>
     public bool BenchWindow;
     /// <summary>Police kept in play in the bench's whole game (null: its figures at 10, 30, 60 and 100).</summary>
     public int? Police;

@@ -11,7 +11,7 @@ try
         "bench" when options.BareWindow => BareWindow.Run(options.PlainWindow, Console.Out),
         "bench" => BenchCommand.Run((int)(options.Frames ?? BenchCommand.DefaultFrames), options.BenchWindow, Console.Out,
             options.Police, options.Minutes ?? BenchCommand.DefaultGameMinutes, options.GameOnly),
-        "soak" => SoakCommand.Run(options.Minutes!.Value, options.Seed, Console.Out),
+        "soak" => SoakCommand.Run(options.Minutes!.Value, options.Seed, Console.Out, options.BenchWindow),
         "sounds" => SoundsCommand.Run(options.OutDir!, Console.Out, Console.Error),
         _ => GameLauncher.Run(options),
     };

@@ -45,14 +45,7 @@ public class FuzzTests
         {
             for (int run = 0; run < 500; run++)
             {
-                var text = seeds[r.Next(seeds.Length)];
-                // Cut, spliced with noise, or noise alone.
-                text = r.Next(3) switch
-                {
-                    0 => text[..r.Next(text.Length + 1)],
-                    1 => text.Insert(r.Next(text.Length + 1), RandomText(r, 8)),
-                    _ => RandomText(r, 64),
-                };
+                var text = Mangle(r, seeds[r.Next(seeds.Length)]);
                 File.WriteAllText(path, text);
                 var s = SirenRush.Engine.SettingsFile.Load(path);
                 Assert.Equal(3, s.GetInt("No.Such.Key", 3));
@@ -61,6 +54,74 @@ public class FuzzTests
             r.NextBytes(bytes);
             File.WriteAllBytes(path, bytes);
             Assert.NotNull(SirenRush.Engine.SettingsFile.Load(path));
+        }
+        finally { File.Delete(path); }
+    }
+    // Cut, spliced with noise, or noise alone.
+    static string Mangle(Random r, string text) => r.Next(3) switch
+    {
+        0 => text[..r.Next(text.Length + 1)],
+        1 => text.Insert(r.Next(text.Length + 1), RandomText(r, 8)),
+        _ => RandomText(r, 64),
+    };
+
+    [Fact]
+    public void Random_CSV_texts_give_rows_of_numbers_and_words_without_an_exception()
+    {
+        var r = new Random(31);
+        var seeds = new[]
+        {
+            "id,name,price\n1,\"Red, fast\",1.5\r\n2,Blue,3e40\n",
+            "a,b\n\"x\"\"y\",NaN\n\r,-0\n",
+            "k,v\n1,\\\\\n2,\"\n3,1.000,5\n",
+            "only a header",
+        };
+        string[] pieces = [",", "\"", "\n", "\r", "\\", "1", "-2", "3.5", "4,5", "1e9", "Infinity", " "];
+        for (int run = 0; run < 3000; run++)
+        {
+            var text = Mangle(r, seeds[r.Next(seeds.Length)]);
+            if (run % 4 == 0)
+            {
+                var sb = new StringBuilder();
+                for (int i = r.Next(40); i > 0; i--) sb.Append(pieces[r.Next(pieces.Length)]);
+                text = sb.ToString();
+            }
+            foreach (var row in SirenRush.Game.SimpleCSVReader.Parse(text))
+                foreach (var value in row.Values)
+                    Assert.True(value is int or string || value is float f && float.IsFinite(f), text);
+        }
+    }
+
+    [Fact]
+    public void Random_language_files_are_read_or_skipped_without_an_exception()
+    {
+        var r = new Random(11);
+        var path = Path.Combine(Path.GetTempPath(), "sirenrush-fuzz-" + Guid.NewGuid().ToString("N") + ".json");
+        var real = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Languages", "it.json"));
+        var seeds = new[]
+        {
+            real[..Math.Min(real.Length, 600)] + "}}",
+            "{\"code\":\"xx\",\"name\":\"X\",\"texts\":{\"PLAY\":\"GO\"}}",
+            "{\"code\":1,\"name\":[],\"texts\":[\"a\"]}",
+            "\uFEFF{\"code\":\"y\",\"name\":\"Y\",\"decimalSeparator\":\"\",\"texts\":{\"a\":null,\"b\":{}}}",
+            "[" + new string('[', 200),
+        };
+        try
+        {
+            for (int run = 0; run < 2000; run++)
+            {
+                var text = Mangle(r, seeds[r.Next(seeds.Length)]);
+                if (run % 5 == 0)
+                {
+                    var bytes = Encoding.UTF8.GetBytes(text);
+                    // A byte of invalid UTF-8 somewhere, as a damaged file has.
+                    if (bytes.Length > 0) bytes[r.Next(bytes.Length)] = (byte)r.Next(0x80, 0x100);
+                    File.WriteAllBytes(path, bytes);
+                }
+                else File.WriteAllText(path, text);
+                var language = SirenRush.Engine.Language.Load(path);
+                if (language != null) Assert.False(string.IsNullOrEmpty(language.Code) || string.IsNullOrEmpty(language.Name), text);
+            }
         }
         finally { File.Delete(path); }
     }

@@ -5,7 +5,7 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// Opens, once the scene has settled, what the command line asked to see (<see cref="LaunchChoices.Show"/>):
-/// the settings, language, rating, push permission, invitation or community popup in the menu, a real bust in
+/// the settings, language, rating, push permission, invitation or community popup or the garage's car viewer in the menu, a real bust in
 /// the play scene, or, in either, the interstitial or the rewarded video once it has loaded. In play it can also
 /// stage a moment: the car under an awning, a police car right behind it with the helicopter coming in, a bomb
 /// going off beside it, or a bust after twenty seconds of play (a real score). For screenshots and testers.
@@ -14,10 +14,10 @@ public sealed class LaunchShow : Component
 {
     public const string Settings = "settings", Language = "language", Bust = "bust", Interstitial = "interstitial", Video = "video";
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
-    public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore", Statistics = "statistics";
+    public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore", Statistics = "statistics", Garage = "garage";
     public const string Awning = "awning", Chase = "chase", Bomb = "bomb", Record = "record";
     public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore,
-        Statistics, Awning, Chase, Bomb, Record];
+        Statistics, Garage, Awning, Chase, Bomb, Record];
 
     /// <summary>Seconds of play before the bust of <see cref="Record"/>.</summary>
     const float RecordPlay = 20f;
@@ -58,6 +58,9 @@ public sealed class LaunchShow : Component
                 var settings = engine.FindComponent<SettingsMenu>();
                 settings?.Open();
                 if (what == Language) settings?.languageMenu?.Open();
+                break;
+            case Garage:
+                engine.FindComponent<GarageViewerSwitch>()?.Open();
                 break;
             case Rating:
                 engine.FindComponent<RateAppManager>()?.ShowRateThisApp();
