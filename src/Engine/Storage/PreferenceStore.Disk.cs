@@ -205,6 +205,7 @@ public sealed partial class PreferenceStore
     public void Save()
     {
         if (!pending || connection == null) return;
+        if (SaveTrace.On) SaveTrace.Write("begin " + TracedKeys(dirtyOnly: true));
         try
         {
             using (var tx = connection.BeginTransaction())
@@ -236,6 +237,7 @@ public sealed partial class PreferenceStore
                 tx.Commit();
                 SaveCount++;
             }
+            if (SaveTrace.On) SaveTrace.Write("done " + TracedKeys(dirtyOnly: false) + " end");
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
@@ -258,6 +260,25 @@ public sealed partial class PreferenceStore
             if (s.Deleted) slots.Remove(key);
             else s.Dirty = false;
         }
+    }
+
+    /// <summary>For the trace: the keys a save writes, or every number held as key=value.</summary>
+    string TracedKeys(bool dirtyOnly)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var (key, s) in slots)
+        {
+            if (dirtyOnly)
+            {
+                if (s.Dirty) text.Append(key).Append(';');
+            }
+            else if (!s.Deleted && s.Type != PreferenceType.String)
+            {
+                text.Append(key).Append('=').Append(s.Type == PreferenceType.Int
+                    ? s.Int.ToString(CultureInfo.InvariantCulture) : s.Float.ToString("R", CultureInfo.InvariantCulture)).Append(';');
+            }
+        }
+        return text.ToString();
     }
 
     /// <summary>Saves, then closes the file. The store keeps its values in memory but saves no more.</summary>
