@@ -138,6 +138,8 @@ Commands:
     {
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--"))
             throw new UsageException(args[i] + " needs a value");
+        // No path, scene or file is empty; left to run, "" fails deep inside as an unhandled exception.
+        if (string.IsNullOrWhiteSpace(args[i + 1])) throw new UsageException(args[i] + " needs a value, not an empty one");
         return args[++i];
     }
 

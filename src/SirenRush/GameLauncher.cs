@@ -93,7 +93,8 @@ public static class GameLauncher
     /// <summary>The leaderboard account (id, name, token) in the data folder.</summary>
     public const string LeaderboardAccountFileName = "leaderboard-account.json";
 
-    static void UsableFolder(string dir)
+    /// <summary>Makes the data folder when missing; a usage error when it is a file or cannot be made.</summary>
+    internal static void UsableFolder(string dir)
     {
         if (File.Exists(dir)) throw new UsageException("--data-dir: " + dir + " is a file, not a folder");
         try { Directory.CreateDirectory(dir); }

@@ -13,7 +13,7 @@ public static class PrefsCommand
     {
         var a = o.CommandArgs;
         var path = Path.Combine(o.ResolvedDataDir, StoreFileName);
-        Directory.CreateDirectory(o.ResolvedDataDir);
+        GameLauncher.UsableFolder(o.ResolvedDataDir);
 
         // Validate before opening, so a refused value leaves the store exactly as it was.
         int intValue = 0;
@@ -32,6 +32,8 @@ public static class PrefsCommand
 
         using var store = PreferenceStore.Open(path);
         if (store.RecoveryNotice != null) stderr.WriteLine(store.RecoveryNotice);
+        // A store that could not be opened holds nothing of the file: listing or editing it would only mislead.
+        if (store.IsDetached) return 1;
         switch (a[0])
         {
             case "list":

@@ -24,6 +24,7 @@ public sealed partial class PreferenceStore
     const string NoticeEmptyFresh = "Your saved progress file was empty, so a fresh profile was started.";
     const string NoticeMissingRestored = "Your saved progress was missing, so the last good copy was restored.";
     const string NoticeUnsaved = "Your saved progress could not be opened, so progress made now will not be saved.";
+    const string NoticeNoPermission = "Your progress cannot be saved: the game has no permission to read or write its saved progress, so the file was left as it is and this session starts without it. Progress made now will be lost when the game closes.";
     const string NoticeCannotSave = "Your progress cannot be saved: the data folder or its file cannot be written (read-only, full or not yours). Progress made now will be lost when the game closes.";
 
     SqliteConnection? connection;
@@ -65,6 +66,14 @@ public sealed partial class PreferenceStore
                 Log.Error($"preferences: {path} cannot be written ({why}); progress made now will not be saved");
             }
         }
+        catch (UnauthorizedAccessException e)
+        {
+            // A file we may not touch says nothing about what it holds: it stays as it is, never set aside.
+            store.Detach();
+            store.slots.Clear();
+            store.RecoveryNotice = NoticeNoPermission;
+            Log.Error($"preferences: no permission for {path} ({e.Message}); left it as it is and keeping this session's preferences in memory only");
+        }
         catch (Exception e)
         {
             // Whatever went wrong, the game goes on with a store that works in memory.
@@ -75,6 +84,12 @@ public sealed partial class PreferenceStore
         }
         return store;
     }
+
+    /// <summary>
+    /// True when the store has a file but could not open it: it works in memory only, and what it holds is not
+    /// what the file holds.
+    /// </summary>
+    public bool IsDetached => FilePath != null && connection == null;
 
     /// <summary>Tries a write and takes it back: false, with SQLite's reason, when the file or its folder refuses.</summary>
     internal bool TryWriteProbe(out string why)
@@ -102,6 +117,11 @@ public sealed partial class PreferenceStore
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var lastGood = path + ".lastgood";
+
+        // SQLite reports a file it may not open as one it cannot use; checked first so that is never taken for damage.
+        EnsureReadable(path);
+        EnsureReadable(path + "-journal");
+        EnsureReadable(lastGood);
 
         string? damage;
         bool empty = false;
@@ -185,6 +205,7 @@ public sealed partial class PreferenceStore
     public void Save()
     {
         if (!pending || connection == null) return;
+        if (SaveTrace.On) SaveTrace.Write("begin " + TracedKeys(dirtyOnly: true));
         try
         {
             using (var tx = connection.BeginTransaction())
@@ -216,6 +237,7 @@ public sealed partial class PreferenceStore
                 tx.Commit();
                 SaveCount++;
             }
+            if (SaveTrace.On) SaveTrace.Write("done " + TracedKeys(dirtyOnly: false) + " end");
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
@@ -238,6 +260,25 @@ public sealed partial class PreferenceStore
             if (s.Deleted) slots.Remove(key);
             else s.Dirty = false;
         }
+    }
+
+    /// <summary>For the trace: the keys a save writes, or every number held as key=value.</summary>
+    string TracedKeys(bool dirtyOnly)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var (key, s) in slots)
+        {
+            if (dirtyOnly)
+            {
+                if (s.Dirty) text.Append(key).Append(';');
+            }
+            else if (!s.Deleted && s.Type != PreferenceType.String)
+            {
+                text.Append(key).Append('=').Append(s.Type == PreferenceType.Int
+                    ? s.Int.ToString(CultureInfo.InvariantCulture) : s.Float.ToString("R", CultureInfo.InvariantCulture)).Append(';');
+            }
+        }
+        return text.ToString();
     }
 
     /// <summary>Saves, then closes the file. The store keeps its values in memory but saves no more.</summary>
@@ -438,6 +479,18 @@ public sealed partial class PreferenceStore
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"preferences: could not refresh the last good copy {lastGood} ({e.Message})");
+        }
+    }
+
+    /// <summary>Throws <see cref="UnauthorizedAccessException"/> when <paramref name="file"/> exists but may not be read.</summary>
+    static void EnsureReadable(string file)
+    {
+        try
+        {
+            using var _ = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
         }
     }
 
