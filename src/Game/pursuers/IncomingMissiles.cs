@@ -39,6 +39,7 @@ public sealed class IncomingMissiles : Component
             else Engine.Scheduler.Run(SearchCar(), Segment.SlowUpdate, SceneObject);
         }
         Engine.Scheduler.Run(WaitForPlay(), Segment.SlowUpdate, SceneObject);
+        if (salvos.Count == 0) salvos.Add(new MissileSalvo(this, LaunchInterval));
     }
 
     IEnumerator<float> SearchCar()
@@ -85,20 +86,15 @@ public sealed class IncomingMissiles : Component
 
     bool HasCar() => playerCar != null && !playerCar.IsDestroyed;
 
-    IEnumerator<float> Strike()
+    // Salvos that may still be landing while the next one starts; one more is made only then.
+    readonly List<MissileSalvo> salvos = new(2);
+
+    MissileSalvo Strike()
     {
-        var target = playerCar!.Transform.Position;
-        if (incomingMissilesFxPrefab != null) Instantiate(incomingMissilesFxPrefab, target, Quaternion.Identity);
-        if (missilesSpawnPointsObj == null || missilePrefab == null) yield break;
-        // The pattern stays where the car stood for the whole salvo.
-        var pattern = missilesSpawnPointsObj.Transform;
-        pattern.Position = target;
-        for (int i = 0; i < pattern.ChildCount; i++)
-        {
-            var point = pattern.GetChild(i);
-            Instantiate(missilePrefab, point.Position, point.Rotation);
-            yield return LaunchInterval;
-        }
-        yield return Scheduler.NextTick;
+        for (int i = 0; i < salvos.Count; i++)
+            if (!salvos[i].Running) return salvos[i].Begin();
+        var salvo = new MissileSalvo(this, LaunchInterval);
+        salvos.Add(salvo);
+        return salvo.Begin();
     }
 }
