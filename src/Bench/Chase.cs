@@ -49,6 +49,7 @@ public sealed class Chase
         pool = poolObj.AddComponent<ObjectPooler>();
         pool.objToPool = PoliceTemplates.Patrol(RoadRoutes.Build(pilot.roads));
         pool.maxObjsToPool = police;
+        pool.Fill();
         var keeper = poolObj.AddComponent<BenchPoliceKeeper>();
         keeper.pool = pool;
         keeper.roads = pilot.roads;

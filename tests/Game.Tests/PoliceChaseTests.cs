@@ -74,6 +74,21 @@ public class PoliceChaseTests
         Assert.True(damager.inflictDamage, $"no touch in {seconds} s; police at {police.Transform.Position}, player at {rig.Player.Transform.Position}");
     }
 
+    /// <summary>The scene's police waves around an immortal player, each sending a car every 0.3 s from the start.</summary>
+    static EnemiesSpawner[] FastPolice(CityRig rig)
+    {
+        var e = rig.World.Engine;
+        rig.Player.GetComponent<PlayerLife>()!.immortal = true;
+        SceneSetup.Camera(e, "Camera", rig.Player.Transform.Position + new Vector3(0f, 6f, 12f), rig.Player.Transform.Position);
+        var spawners = PoliceSetup.Build(e, rig.City);
+        foreach (var s in spawners)
+        {
+            s.survivalTimeSapwnTrigger = 0f;
+            s.spawnTimeReset = 0.3f;
+        }
+        return spawners;
+    }
+
     /// <summary>
     /// The physics engine books each new pair of touching bodies (about 112 bytes in Jitter); everything the
     /// police do themselves each frame, the spawners, bands, drains, bars and pursuit, must add nothing to that.
@@ -85,15 +100,7 @@ public class PoliceChaseTests
     {
         using var rig = new CityRig(new Vector3(Street(5) + 3.5f, 0.1f, 300f), 0f, 15f);
         var e = rig.World.Engine;
-        rig.Player.GetComponent<PlayerLife>()!.immortal = true;
-        SceneSetup.Camera(e, "Camera", rig.Player.Transform.Position + new Vector3(0f, 6f, 12f), rig.Player.Transform.Position);
-
-        var spawners = PoliceSetup.Build(e, rig.City);
-        foreach (var s in spawners)
-        {
-            s.survivalTimeSapwnTrigger = 0f;
-            s.spawnTimeReset = 0.3f;
-        }
+        var spawners = FastPolice(rig);
         rig.World.Step();
         GameState.StartGame();
         rig.World.StepSeconds(6f);
@@ -136,5 +143,42 @@ public class PoliceChaseTests
         Assert.True(touching > 0, "the police reached the player while measuring");
         Assert.True(allocated <= (long)ContactCounter.begins * BytesPerNewContact,
             $"{allocated} bytes in 600 frames with {ContactCounter.begins} contacts begun");
+    }
+
+    [Fact]
+    public void Every_police_car_is_made_while_the_scene_is_built_and_comes_to_life_only_when_sent()
+    {
+        using var rig = new CityRig(new Vector3(Street(5) + 3.5f, 0.1f, 300f), 0f, 15f);
+        var e = rig.World.Engine;
+        var spawners = FastPolice(rig);
+        var made = new HashSet<SceneObject>();
+        foreach (var s in spawners)
+        {
+            var pool = s.objPoolerType!;
+            Assert.Equal(pool.maxObjsToPool, pool.pooledObjs.Count);
+            foreach (var car in pool.pooledObjs)
+            {
+                Assert.False(car.ActiveInHierarchy);
+                made.Add(car);
+            }
+        }
+        int bodies = e.Physics.BodyCount;
+        rig.World.Step();
+        // Waiting copies are not in the physics world: nothing of theirs runs before they are sent.
+        Assert.Equal(bodies, e.Physics.BodyCount);
+
+        long created = e.ObjectsCreated;
+        GameState.StartGame();
+        rig.World.StepSeconds(6f);
+        var police = new List<SceneObject>();
+        e.FindAllWithTag(GameTags.Police, police);
+        Assert.Equal(made.Count, police.Count);
+        foreach (var car in police)
+        {
+            Assert.Contains(car, made);
+            Assert.True(car.GetComponent<PoliceDriver>()!.Enabled);
+        }
+        Assert.True(e.Physics.BodyCount >= bodies + made.Count, "every car sent has its body");
+        Assert.Equal(created, e.ObjectsCreated);
     }
 }

@@ -33,12 +33,16 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>An address on which nothing listens: connecting there is refused at once.</summary>
     public static string ClosedUrl()
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return "http://127.0.0.1:" + port + "/";
+        // Bound but never listening: connecting is refused, and no server started meanwhile by another test can
+        // take the port (a port only freed again could be, and would answer).
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        lock (closedPorts) closedPorts.Add(socket);
+        return "http://127.0.0.1:" + ((IPEndPoint)socket.LocalEndPoint!).Port + "/";
     }
+
+    // Kept for the test run: each holds its port closed.
+    static readonly List<Socket> closedPorts = new();
 
     /// <summary>Stops listening and drops the connections it holds.</summary>
     public void Stop()

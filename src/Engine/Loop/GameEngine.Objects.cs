@@ -15,6 +15,23 @@ public sealed partial class GameEngine
         return o;
     }
 
+    /// <summary>
+    /// Builds a scene object from a template switched off, its components not yet brought to life: they are
+    /// created and enabled when it is first switched on, as if it were made then. For pools filled while a
+    /// scene is built; what else waits to be created still waits.
+    /// </summary>
+    public SceneObject InstantiateInactive(Template template)
+    {
+        buildDepth++;
+        try
+        {
+            var o = template.Build(this);
+            o.SetActive(false);
+            return o;
+        }
+        finally { buildDepth--; }
+    }
+
     /// <summary>Creates a scene object from a template at a position and rotation.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation)
     {

@@ -39,6 +39,9 @@ public sealed class AStarSearch
     /// <summary>Cost of the path found (infinity otherwise).</summary>
     public float PathCost => Status == PathSearchStatus.Found ? cost[goal] : float.PositiveInfinity;
 
+    /// <summary>Sizes the buffers for <paramref name="searched"/> now, so its first search allocates nothing.</summary>
+    public void Reserve(IPathGraph searched) => EnsureCapacity(searched.NodeCount, searched.MaxDegree);
+
     /// <summary>Starts a search from node <paramref name="from"/> to node <paramref name="to"/>; ids out of range give <see cref="PathSearchStatus.NotFound"/>.</summary>
     public void Begin(IPathGraph searched, int from, int to)
     {

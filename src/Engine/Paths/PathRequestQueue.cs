@@ -28,12 +28,23 @@ public sealed class PathRequestQueue
 
     public PathRequestQueue(IPathGraph graph, int expansionsPerFrame = 4000)
     {
-        Graph = graph;
+        this.graph = graph;
+        search.Reserve(graph);
         ExpansionsPerFrame = expansionsPerFrame;
     }
 
-    /// <summary>The graph searched; changing it affects requests not yet begun.</summary>
-    public IPathGraph Graph { get; set; }
+    /// <summary>The graph searched; changing it affects requests not yet begun. The search's buffers are sized for it at once.</summary>
+    public IPathGraph Graph
+    {
+        get => graph;
+        set
+        {
+            graph = value;
+            search.Reserve(value);
+        }
+    }
+
+    IPathGraph graph;
 
     /// <summary>Node expansions a <see cref="Process"/> call may spend (at least one).</summary>
     public int ExpansionsPerFrame { get; set; }

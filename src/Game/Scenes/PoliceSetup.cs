@@ -60,6 +60,7 @@ public static class PoliceSetup
             var pool = new SceneObject(engine, "PolicePool" + wave.Name).AddComponent<ObjectPooler>();
             pool.objToPool = template;
             pool.maxObjsToPool = wave.Pool;
+            pool.Fill();
 
             var spawnerObj = new SceneObject(engine, "EnemiesSpawner" + wave.Name);
             var points = new SceneObject[PointsPerSpawner];

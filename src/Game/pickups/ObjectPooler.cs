@@ -17,10 +17,23 @@ public sealed class ObjectPooler : Component
 
     protected override void OnCreate()
     {
-        pooledObjsNumber = 0;
-        pooledObjs.Clear();
         // Room for the whole pool up front, so handing out copies never grows the list.
         if (maxObjsToPool > 0) pooledObjs.EnsureCapacity(maxObjsToPool);
+    }
+
+    /// <summary>
+    /// Makes every copy now, switched off and not yet alive, so play hands out copies without building one;
+    /// each comes to life when first handed out, as a fresh copy would.
+    /// </summary>
+    public void Fill()
+    {
+        if (objToPool == null) return;
+        pooledObjs.EnsureCapacity(maxObjsToPool);
+        while (pooledObjsNumber < maxObjsToPool)
+        {
+            pooledObjs.Add(Engine.InstantiateInactive(objToPool));
+            pooledObjsNumber++;
+        }
     }
 
     /// <summary>An active copy, new or reused, or null when every copy is in play.</summary>

@@ -39,6 +39,7 @@ public sealed class IncomingMissiles : Component
             else Engine.Scheduler.Run(SearchCar(), Segment.SlowUpdate, SceneObject);
         }
         Engine.Scheduler.Run(WaitForPlay(), Segment.SlowUpdate, SceneObject);
+        if (salvos.Count == 0) salvos.Add(new MissileSalvo(this, LaunchInterval));
     }
 
     IEnumerator<float> SearchCar()
@@ -86,33 +87,29 @@ public sealed class IncomingMissiles : Component
     bool HasCar() => playerCar != null && !playerCar.IsDestroyed;
 
     /// <summary>A salvo is on its way to <see cref="StrikeTarget"/> (the radar shows the zone).</summary>
-    public bool StrikeComing { get; private set; }
+    public bool StrikeComing => Time.Time < strikeEnds;
     public Vector3 StrikeTarget { get; private set; }
+    double strikeEnds = double.NegativeInfinity;
 
     /// <summary>Seconds the strike zone stays marked after the last launch: the missiles' flight.</summary>
     const float ZoneAfterLaunch = 2.5f;
 
-    IEnumerator<float> Strike()
+    /// <summary>A salvo aimed at <paramref name="target"/> with <paramref name="launches"/> missiles: marked until they have landed.</summary>
+    internal void MarkStrike(Vector3 target, int launches)
     {
-        var target = playerCar!.Transform.Position;
         StrikeTarget = target;
-        StrikeComing = true;
-        if (incomingMissilesFxPrefab != null) Instantiate(incomingMissilesFxPrefab, target, Quaternion.Identity);
-        if (missilesSpawnPointsObj == null || missilePrefab == null)
-        {
-            StrikeComing = false;
-            yield break;
-        }
-        // The pattern stays where the car stood for the whole salvo.
-        var pattern = missilesSpawnPointsObj.Transform;
-        pattern.Position = target;
-        for (int i = 0; i < pattern.ChildCount; i++)
-        {
-            var point = pattern.GetChild(i);
-            Instantiate(missilePrefab, point.Position, point.Rotation);
-            yield return LaunchInterval;
-        }
-        yield return ZoneAfterLaunch;
-        StrikeComing = false;
+        strikeEnds = Time.Time + launches * LaunchInterval + ZoneAfterLaunch;
+    }
+
+    // Salvos that may still be landing while the next one starts; one more is made only then.
+    readonly List<MissileSalvo> salvos = new(2);
+
+    MissileSalvo Strike()
+    {
+        for (int i = 0; i < salvos.Count; i++)
+            if (!salvos[i].Running) return salvos[i].Begin();
+        var salvo = new MissileSalvo(this, LaunchInterval);
+        salvos.Add(salvo);
+        return salvo.Begin();
     }
 }
