@@ -82,6 +82,8 @@ public class StoredValueTests
     public void Coins_stop_at_the_end_of_the_range_instead_of_wrapping(int balance, int added, int expected)
     {
         Assert.Equal(expected, StoredNumbers.Add(balance, added));
+        // A stored negative balance is not read as one (below); the spending side still saturates.
+        if (balance < 0) return;
         using var w = new TestWorld();
         w.Prefs.SetInt("TotalCurrency", balance);
         w.Add<CurrencyManager>();
@@ -89,6 +91,20 @@ public class StoredValueTests
         CurrencyManager.AddCurrency(added);
         Assert.Equal(expected, CurrencyManager.gameCurrency);
         Assert.Equal(expected, w.Prefs.GetInt("TotalCurrency", 0));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_negative_stored_balance_reads_as_the_starting_one_with_one_line(int stored)
+    {
+        using var w = new TestWorld();
+        w.Prefs.SetInt("TotalCurrency", stored);
+        w.Prefs.SetInt("LifetimeCurrency", stored);
+        var manager = w.Add<CurrencyManager>();
+        w.Step();
+        Assert.Equal((manager.gameCurrencyDefault, manager.gameCurrencyDefault), (CurrencyManager.gameCurrency, CurrencyManager.lifetimeCurrency));
+        Assert.Equal(1, w.Lines.Count(l => l.Text.StartsWith("stored TotalCurrency", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -125,4 +125,30 @@ public class FuzzTests
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public void Random_ghost_recordings_are_read_or_refused_without_an_exception()
+    {
+        var r = new Random(17);
+        var positions = Enumerable.Range(0, 40).Select(i => new System.Numerics.Vector3(i, 0.5f, -i)).ToArray();
+        var rotations = Enumerable.Repeat(System.Numerics.Quaternion.Identity, 40).ToArray();
+        var whole = new SirenRush.Game.GhostRun(3, 1f / 15f, positions, rotations, 40, 2.6f).ToBytes();
+        for (int run = 0; run < 3000; run++)
+        {
+            var bytes = (byte[])whole.Clone();
+            switch (run % 4)
+            {
+                case 0: bytes[r.Next(bytes.Length)] = (byte)r.Next(256); break;
+                case 1: bytes = bytes[..r.Next(bytes.Length)]; break;
+                case 2: r.NextBytes(bytes); break;
+                default:
+                    // The header rewritten at random.
+                    for (int i = 4; i < 24; i++) bytes[i] = (byte)r.Next(256);
+                    break;
+            }
+            var ghost = SirenRush.Game.GhostRun.FromBytes(bytes, out var problem);
+            Assert.True((ghost == null) != (problem == null), "a result and a reason at once, or neither");
+            if (ghost != null) Assert.True(ghost.Count >= 2 && float.IsFinite(ghost.Time));
+        }
+    }
 }

@@ -20,12 +20,13 @@ public sealed class CurrencyManager : Component
     protected override void OnCreate()
     {
         var p = Engine.Prefs;
-        gameCurrency = p.GetInt("TotalCurrency", gameCurrencyDefault);
-        lifetimeCurrency = p.GetInt("LifetimeCurrency", gameCurrencyDefault);
+        // A negative balance is no game's doing: told once, and the starting balance used.
+        gameCurrency = StoredNumbers.Int(p, "TotalCurrency", gameCurrencyDefault);
+        lifetimeCurrency = StoredNumbers.Int(p, "LifetimeCurrency", gameCurrencyDefault);
     }
 
     protected override void OnEnable() =>
-        gameCurrency = Engine.Prefs.GetInt("TotalCurrency", gameCurrencyDefault);
+        gameCurrency = StoredNumbers.Int(Engine.Prefs, "TotalCurrency", gameCurrencyDefault);
 
     /// <summary>Changes the balance (a negative amount spends); posts nothing, callers flash the change themselves.</summary>
     public static void AddCurrency(int addedCurrency)
