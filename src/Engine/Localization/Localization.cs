@@ -156,5 +156,6 @@ public sealed class Localization
     public string Number(long value) => value.ToString("#,0", Current.NumberFormat);
 
     /// <summary>A number with <paramref name="decimals"/> decimals as the current language writes it.</summary>
-    public string Number(double value, int decimals) => value.ToString("#,0." + new string('0', Math.Max(1, decimals)), Current.NumberFormat);
+    public string Number(double value, int decimals) =>
+        value.ToString(decimals switch { <= 1 => "#,0.0", 2 => "#,0.00", _ => "#,0." + new string('0', decimals) }, Current.NumberFormat);
 }

@@ -18,6 +18,15 @@ public static class MenuButtons
         return u;
     }
 
+    /// <summary>A call of <paramref name="method"/> with no argument on the object tagged <paramref name="tag"/>, looked up at each click.</summary>
+    public static ButtonClickedUniversal CallTagged(UIButton button, string tag, string method)
+    {
+        var u = Bind(button, null, method, ButtonClickedUniversal.DataType.typeEmpty);
+        u.searchWithTag = true;
+        u.actionObjTag = tag;
+        return u;
+    }
+
     /// <summary>A call of <paramref name="method"/> with a string on the object tagged <paramref name="tag"/>, looked up at each click.</summary>
     public static ButtonClickedUniversal CallTagged(UIButton button, string tag, string method, string value)
     {

@@ -48,8 +48,7 @@ public static class ResultPopups
             body.Find(name)!.SceneObject.GetComponent<RectLayout>()!.Anchored(RectLayout.BottomLeft, offset, new Vector2(404f, 68f));
         var send = ScenePieces.Button(body, "SendScoreButton", "SEND SCORE", Palette.SirenBlue, null, 22f);
         send.Rect.Anchored(RectLayout.BottomRight, offset, new Vector2(206f, 68f));
-        MenuButtons.Call(send, popup.SceneObject, "SendScore");
-        popup.SceneObject.AddComponent<SendScoreButton>();
+        MenuButtons.CallTagged(send, GameTags.GameState, nameof(GameState.SubmitCurrentGameStateScoreWithNotification));
     }
 
     /// <summary>

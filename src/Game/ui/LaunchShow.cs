@@ -35,10 +35,8 @@ public sealed class LaunchShow : Component
         // A police car to bring behind the player's must have come out first.
         if (LaunchChoices.Show == Chase && Engine.FindWithTag(GameTags.Police) == null) return;
         // An ad shows once its network has one loaded.
-        var display = Engine.FindComponent<AdMobAdsManager>();
-        var video = Engine.FindComponent<VantroAdsManager>();
-        if (LaunchChoices.Show == Interstitial && !(display?.IsGameOverAdLoaded() ?? false)) return;
-        if (LaunchChoices.Show == Video && !(video?.IsHomeVideoReady() ?? false)) return;
+        if (LaunchChoices.Show == Interstitial && !(Engine.FindComponent<AdMobAdsManager>()?.IsGameOverAdLoaded() ?? false)) return;
+        if (LaunchChoices.Show == Video && !(Engine.FindComponent<VantroAdsManager>()?.IsHomeVideoReady() ?? false)) return;
         waited += Time.UnscaledDeltaTime;
         if (waited < (LaunchChoices.Show == Record ? RecordPlay : delay)) return;
         done = true;
