@@ -34,9 +34,37 @@ static class GameProcess
             info.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
         }
         else info.FileName = Dotnet;
-        info.ArgumentList.Add(Dll);
+        info.ArgumentList.Add(unprivileged && IsRoot ? ReachableDll.Value : Dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         return info;
+    }
+
+    // A checkout inside a folder only root may enter (a mktemp folder, root's home) keeps the game from an
+    // unprivileged child: it then runs a copy of the programs in a folder anyone may read.
+    static readonly Lazy<string> ReachableDll = new(() =>
+    {
+        if (OperatingSystem.IsWindows() || Reachable(AppContext.BaseDirectory)) return Dll;
+        var copy = Path.Combine(Path.GetTempPath(), "sirenrush-programs-" + Guid.NewGuid().ToString("N"));
+        foreach (var dir in Directory.EnumerateDirectories(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, dir)));
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file)));
+        const UnixFileMode Open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(copy, Open);
+        foreach (var dir in Directory.EnumerateDirectories(copy, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(dir, Open);
+        foreach (var file in Directory.EnumerateFiles(copy, "*", SearchOption.AllDirectories))
+            File.SetUnixFileMode(file, File.GetUnixFileMode(file) | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        return Path.Combine(copy, "SirenRush.dll");
+    });
+
+    /// <summary>Every folder from the root down to <paramref name="dir"/> may be entered by anyone.</summary>
+    static bool Reachable(string dir)
+    {
+        for (var d = new DirectoryInfo(dir); d != null; d = d.Parent)
+            if ((d.UnixFileMode & UnixFileMode.OtherExecute) == 0) return false;
+        return true;
     }
 
     /// <summary>Runs the child to its end: exit code, standard output and standard error.</summary>
