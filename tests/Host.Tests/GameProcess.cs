@@ -56,6 +56,11 @@ static class GameProcess
         foreach (var dir in Directory.EnumerateDirectories(copy, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(dir, Open);
         foreach (var file in Directory.EnumerateFiles(copy, "*", SearchOption.AllDirectories))
             File.SetUnixFileMode(file, File.GetUnixFileMode(file) | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(copy, true); }
+            catch (IOException) { }
+        };
         return Path.Combine(copy, "SirenRush.dll");
     });
 
