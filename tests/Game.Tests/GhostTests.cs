@@ -90,6 +90,7 @@ public class GhostTests
                 var gap = GarageMenu.Find<UILabel>(w, "GhostGap");
                 Assert.EndsWith(" s", gap.Text, StringComparison.Ordinal);
                 Assert.True(w.Engine.Find("GhostBody")!.GetComponent<MeshRenderer>()!.Visible);
+                Assert.Single(w.Lines, l => l.Text.StartsWith("ghost of track 0 racing: ", StringComparison.Ordinal));
                 Assert.DoesNotContain(w.Lines, l => l.Level == LogLevel.Error);
             }
         }

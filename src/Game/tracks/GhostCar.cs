@@ -33,6 +33,9 @@ public sealed class GhostCar : Component
             return;
         }
         distances = route.Distances(run);
+        // Said once per attempt, so a headless run shows the ghost raced.
+        Log.Info("ghost of track " + run.Track + " racing: " + run.Count + " poses over " +
+            run.Time.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s");
         if (body != null)
         {
             // The car the player drives now, see-through: the profile is read by now.
