@@ -27,18 +27,25 @@ public class LanguageTests
         Assert.True(untranslated.Count == 0, "written in English by code in " + language + ":\n" + string.Join("\n", untranslated));
     }
 
-    public static TheoryData<string, int, int> EveryLanguageAndSize()
+    /// <summary>
+    /// Every language at every size at the usual interface size; English at the smallest and largest interface
+    /// sizes, and German, whose texts run longest, at the largest.
+    /// </summary>
+    public static TheoryData<string, int, int, int> EveryLanguageAndSize()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, int>();
         foreach (var code in GameLanguage.Codes)
             foreach (var (w, h) in GarageMenu.Sizes)
-                data.Add(code, w, h);
+                data.Add(code, w, h, SettingsMenu.DefaultUIScale);
+        foreach (var (code, scale) in new[] { ("en", SettingsMenu.MinUIScale), ("en", SettingsMenu.MaxUIScale), ("de", SettingsMenu.MaxUIScale) })
+            foreach (var (w, h) in GarageMenu.Sizes)
+                data.Add(code, w, h, scale);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(EveryLanguageAndSize))]
-    public void Every_text_fits_its_box_and_lies_over_no_other_text_or_button(string language, int width, int height)
+    public void Every_text_fits_its_box_and_lies_over_no_other_text_or_button(string language, int width, int height, int uiScale)
     {
         var overflows = new SortedSet<string>(StringComparer.Ordinal);
         var overlaps = new SortedSet<string>(StringComparer.Ordinal);
@@ -70,10 +77,13 @@ public class LanguageTests
                     overflows.Add(screen + ": \"" + item.Text + "\" is " + size.X.ToString("0") + "×" + size.Y.ToString("0")
                         + " in a box of " + r.Width.ToString("0") + "×" + r.Height.ToString("0"));
             }
-        });
+        }, uiScale);
         Assert.True(checkedTexts > 500, "only " + checkedTexts + " texts drawn");
-        Assert.True(overflows.Count == 0, overflows.Count + " texts overflow in " + language + " at " + width + "×" + height + ":\n" + string.Join("\n", overflows));
-        Assert.True(overlaps.Count == 0, overlaps.Count + " texts cover others in " + language + " at " + width + "×" + height + ":\n" + string.Join("\n", overlaps));
+        var where = language + " at " + width + "×" + height + ", interface " + uiScale + " %";
+        // Both told at once: a fix for one often shows in the other.
+        Assert.True(overflows.Count + overlaps.Count == 0,
+            overflows.Count + " texts overflow in " + where + ":\n" + string.Join("\n", overflows) + "\n"
+            + overlaps.Count + " texts cover others in " + where + ":\n" + string.Join("\n", overlaps));
     }
 
     static Dictionary<string, string> DirectTexts(string language)

@@ -33,8 +33,9 @@ public sealed class TrackMapFrame : Component
     {
         var screen = Engine.ScreenSize;
         if (mapCamera == null || mapSlot == null || mapCentre == null || screen.X <= 0f || screen.Y <= 0f) return;
-        // Reference units: the canvas is 720 high and as wide as the window's shape makes it.
-        float height = Canvas.ReferenceHeight, width = screen.X * height / screen.Y;
+        // Reference units: the canvas's height follows the interface scale, its width the window's shape.
+        var canvasSize = Engine.UI.CanvasSize;
+        float height = canvasSize.Y, width = canvasSize.X;
         var canvas = new RectangleF(0f, 0f, width, height);
         var slot = mapSlot.Resolve(canvas);
         float tan = MathF.Tan(mapCamera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
