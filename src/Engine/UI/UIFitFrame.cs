@@ -22,6 +22,14 @@ public sealed class UIFitFrame : Component
         return f;
     }
 
+    /// <summary>The room the subtree is laid out in: <paramref name="parent"/> grown by <see cref="Factor"/> about its centre.</summary>
+    public RectangleF Room(RectangleF parent)
+    {
+        float f = Factor(parent);
+        float w = parent.Width * f, h = parent.Height * f;
+        return new RectangleF(parent.X + (parent.Width - w) * 0.5f, parent.Y + (parent.Height - h) * 0.5f, w, h);
+    }
+
     /// <summary>Adds a frame of <paramref name="minSize"/> units to <paramref name="obj"/>.</summary>
     public static UIFitFrame On(SceneObject obj, Vector2 minSize)
     {

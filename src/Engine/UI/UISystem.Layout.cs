@@ -188,8 +188,7 @@ public sealed partial class UISystem
         float f = frame.Factor(parentRect);
         if (f <= 1f) return;
         var c = new Vector2(parentRect.X + parentRect.Width * 0.5f, parentRect.Y + parentRect.Height * 0.5f);
-        float w = parentRect.Width * f, h = parentRect.Height * f;
-        parentRect = new RectangleF(c.X - w * 0.5f, c.Y - h * 0.5f, w, h);
+        parentRect = frame.Room(parentRect);
         // screen(p) = parent(c + (p - c) / f)
         pt += ps * c * (1f - 1f / f);
         ps /= f;

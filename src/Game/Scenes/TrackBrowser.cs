@@ -121,6 +121,7 @@ public static class TrackBrowser
         frame.mapCamera = camera;
         frame.mapSlot = mapSlot;
         frame.starsSlot = starsSlot;
+        frame.room = ui.GetComponent<UIFitFrame>();
         frame.mapCentre = map.Transform;
         frame.mapHalfSize = TrackMap.HalfSize;
         frame.stars = stars;
