@@ -86,6 +86,41 @@ public class LanguageTests
             + overlaps.Count + " texts cover others in " + where + ":\n" + string.Join("\n", overlaps));
     }
 
+    // Where a screen has no room for the larger size it is shrunk to fit, but never below the usual size by
+    // more than a popup's margins: a larger setting must not make any text harder to read.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void At_the_largest_ui_scale_no_text_is_smaller_than_at_the_usual_one(int width, int height)
+    {
+        var usual = TextSizes(width, height, SettingsMenu.DefaultUIScale);
+        var large = TextSizes(width, height, SettingsMenu.MaxUIScale);
+        var smaller = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (where, size) in large)
+            if (usual.TryGetValue(where, out var was) && size < was * 0.95f)
+                smaller.Add(where + ": " + size.ToString("0.0") + " px, " + was.ToString("0.0") + " px at 100 %");
+        Assert.True(large.Count > 500, "only " + large.Count + " texts drawn");
+        Assert.True(smaller.Count == 0, smaller.Count + " texts are smaller at " + SettingsMenu.MaxUIScale + " %:\n" + string.Join("\n", smaller));
+    }
+
+    /// <summary>The drawn size of every label of every screen, by screen and object path.</summary>
+    static Dictionary<string, float> TextSizes(int width, int height, int uiScale)
+    {
+        var sizes = new Dictionary<string, float>(StringComparer.Ordinal);
+        ScreenTour.All("en", width, height, (screen, w) =>
+        {
+            var items = w.Engine.UI.DrawItems.ToArray();
+            foreach (var o in w.Engine.Objects)
+            {
+                if (!o.ActiveInHierarchy || o.IsDestroyed || o.GetComponent<UILabel>() is not { Text.Length: > 0 } label) continue;
+                var rect = o.GetComponent<RectLayout>()?.ScreenRect;
+                int i = Array.FindIndex(items, d => d.Kind == UIDrawKind.Text && ReferenceEquals(d.Text, label.Text) && d.Rect == rect);
+                if (i >= 0) sizes[screen + " / " + Path(o)] = items[i].FontSize;
+            }
+        }, uiScale);
+        return sizes;
+    }
+
     static Dictionary<string, string> DirectTexts(string language)
     {
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
