@@ -27,6 +27,7 @@ Options:
   --track-browser       open the main menu on the checkpoint track browser (mode Checkpoint)
   --car ID              the car to drive, as if chosen in the garage
   --language CODE       the interface's language, kept for the next starts (en, it, es, de, fr)
+  --ui-scale PERCENT    the interface's size, 75 to 150 (100 the usual), kept for the next starts
   --show WHAT           open, once the first scene has settled: settings, language, rating, permission,
                         invite, community, leaderboard, signin, statistics, garage (menu), bust or sendscore (play: a
                         bust, then SEND SCORE), interstitial or video (either scene, once loaded);
@@ -85,6 +86,7 @@ Commands:
                 case "--track-browser": o.TrackBrowser = true; break;
                 case "--car": o.Car = Int(args, ref i, 0, SirenRush.Game.CarCatalogue.Count - 1); break;
                 case "--language": o.Language = Choice(args, ref i, SirenRush.Game.GameLanguage.Codes); break;
+                case "--ui-scale": o.UIScale = Int(args, ref i, SirenRush.Game.SettingsMenu.MinUIScale, SirenRush.Game.SettingsMenu.MaxUIScale); break;
                 case "--show": o.Show = Choice(args, ref i, SirenRush.Game.LaunchShow.Names); break;
                 case "--player": o.Player = PlayerName(args, ref i); break;
                 case "--autoplay": o.Autoplay = true; break;

@@ -45,6 +45,8 @@ public static class GameLauncher
                 new LeaderboardAccountFile(Path.Combine(dataDir, LeaderboardAccountFileName)));
             GameScenes.RegisterAll(engine);
             GameLanguage.Choose(engine, o.Language, GameLanguage.SystemLanguage(Environment.GetEnvironmentVariable));
+            // Stored like the settings row's choice: every scene's settings put it on the interface.
+            if (o.UIScale is int uiScale) store.SetInt(SettingsMenu.UIScaleKey, uiScale);
             var scene = o.Scene ?? GameScenes.MainMenu;
             if (!engine.HasScene(scene)) throw new UsageException("no such scene: " + scene);
             LaunchChoices.Apply(engine, o.Mode, o.Track, o.Car, o.Autoplay, store.RecoveryNotice, o.TrackBrowser, o.Show);

@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public int? Car;
     /// <summary>A language code from <see cref="SirenRush.Game.GameLanguage.Codes"/>; null keeps the stored or system one.</summary>
     public string? Language;
+    /// <summary>The interface's size in percent (75 to 150), stored as the settings row would; null keeps the stored one.</summary>
+    public int? UIScale;
     /// <summary>What to open once the first scene has settled (<see cref="SirenRush.Game.LaunchShow.Names"/>).</summary>
     public string? Show;
     /// <summary>A leaderboard name to sign in as at start, without the popup.</summary>

@@ -5,7 +5,7 @@ namespace SirenRush.Engine.Tests;
 
 public class UILayoutTests
 {
-    static void Near(RectangleF expected, RectangleF actual)
+    internal static void Near(RectangleF expected, RectangleF actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
         Assert.Equal(expected.Y, actual.Y, 2);

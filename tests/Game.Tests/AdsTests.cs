@@ -174,11 +174,12 @@ public class AdsTests
     }
 
     [Theory]
-    [MemberData(nameof(GarageMenu.WindowSizes), MemberType = typeof(GarageMenu))]
-    public void The_ad_overlays_fit_every_window_with_their_parts_apart(int width, int height)
+    [MemberData(nameof(GarageMenu.WindowSizesAndScales), MemberType = typeof(GarageMenu))]
+    public void The_ad_overlays_fit_every_window_with_their_parts_apart(int width, int height, int uiScale)
     {
         using var s = new AdsTestScene();
         ((HeadlessHost)s.Engine.Host).ScreenSize = new Vector2(width, height);
+        s.Engine.UI.UIScale = uiScale / 100f;
         foreach (bool video in new[] { false, true })
         {
             if (video) s.Ads.ShowHomeRewardedVideo(50);

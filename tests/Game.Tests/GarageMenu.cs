@@ -58,6 +58,18 @@ public static class GarageMenu
         return data;
     }
 
+    /// <summary>Interface sizes (percent) the layouts are checked at: the usual, and both ends of the setting.</summary>
+    public static readonly int[] UIScales = [SettingsMenu.DefaultUIScale, SettingsMenu.MinUIScale, SettingsMenu.MaxUIScale];
+
+    /// <summary>Every window size at every interface size of <see cref="UIScales"/>.</summary>
+    public static TheoryData<int, int, int> WindowSizesAndScales()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (int scale in UIScales)
+            foreach (var (w, h) in Sizes) data.Add(w, h, scale);
+        return data;
+    }
+
     /// <summary>Whether two rectangles share more than a sliver: edges that meet exactly can round a hair into each other when the interface is scaled.</summary>
     public static bool Overlap(System.Drawing.RectangleF a, System.Drawing.RectangleF b)
     {

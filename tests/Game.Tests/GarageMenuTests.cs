@@ -153,10 +153,10 @@ public class GarageMenuTests
     }
 
     [Theory]
-    [MemberData(nameof(GarageMenu.WindowSizes), MemberType = typeof(GarageMenu))]
-    public void The_menus_panels_stay_inside_the_window_and_do_not_overlap(int width, int height)
+    [MemberData(nameof(GarageMenu.WindowSizesAndScales), MemberType = typeof(GarageMenu))]
+    public void The_menus_panels_stay_inside_the_window_and_do_not_overlap(int width, int height, int uiScale)
     {
-        using var w = GarageMenu.Open();
+        using var w = GarageMenu.Open(p => p.SetInt(SettingsMenu.UIScaleKey, uiScale));
         ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);
         w.Step();
         GarageMenu.AssertInsideAndApart(w, width, height, "Profile", "Title", "Coins", "SettingsButton", "ViewerButton", "QuitButton", "CommunityButton", "LeaderboardButton", "StatisticsButton",

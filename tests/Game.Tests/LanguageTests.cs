@@ -27,18 +27,25 @@ public class LanguageTests
         Assert.True(untranslated.Count == 0, "written in English by code in " + language + ":\n" + string.Join("\n", untranslated));
     }
 
-    public static TheoryData<string, int, int> EveryLanguageAndSize()
+    /// <summary>
+    /// Every language at every size at the usual interface size; English at the smallest and largest interface
+    /// sizes, and German, whose texts run longest, at the largest.
+    /// </summary>
+    public static TheoryData<string, int, int, int> EveryLanguageAndSize()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, int>();
         foreach (var code in GameLanguage.Codes)
             foreach (var (w, h) in GarageMenu.Sizes)
-                data.Add(code, w, h);
+                data.Add(code, w, h, SettingsMenu.DefaultUIScale);
+        foreach (var (code, scale) in new[] { ("en", SettingsMenu.MinUIScale), ("en", SettingsMenu.MaxUIScale), ("de", SettingsMenu.MaxUIScale) })
+            foreach (var (w, h) in GarageMenu.Sizes)
+                data.Add(code, w, h, scale);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(EveryLanguageAndSize))]
-    public void Every_text_fits_its_box_and_lies_over_no_other_text_or_button(string language, int width, int height)
+    public void Every_text_fits_its_box_and_lies_over_no_other_text_or_button(string language, int width, int height, int uiScale)
     {
         var overflows = new SortedSet<string>(StringComparer.Ordinal);
         var overlaps = new SortedSet<string>(StringComparer.Ordinal);
@@ -70,10 +77,48 @@ public class LanguageTests
                     overflows.Add(screen + ": \"" + item.Text + "\" is " + size.X.ToString("0") + "×" + size.Y.ToString("0")
                         + " in a box of " + r.Width.ToString("0") + "×" + r.Height.ToString("0"));
             }
-        });
+        }, uiScale);
         Assert.True(checkedTexts > 500, "only " + checkedTexts + " texts drawn");
-        Assert.True(overflows.Count == 0, overflows.Count + " texts overflow in " + language + " at " + width + "×" + height + ":\n" + string.Join("\n", overflows));
-        Assert.True(overlaps.Count == 0, overlaps.Count + " texts cover others in " + language + " at " + width + "×" + height + ":\n" + string.Join("\n", overlaps));
+        var where = language + " at " + width + "×" + height + ", interface " + uiScale + " %";
+        // Both told at once: a fix for one often shows in the other.
+        Assert.True(overflows.Count + overlaps.Count == 0,
+            overflows.Count + " texts overflow in " + where + ":\n" + string.Join("\n", overflows) + "\n"
+            + overlaps.Count + " texts cover others in " + where + ":\n" + string.Join("\n", overlaps));
+    }
+
+    // Where a screen has no room for the larger size it is shrunk to fit, but never below the usual size by
+    // more than a popup's margins: a larger setting must not make any text harder to read.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void At_the_largest_ui_scale_no_text_is_smaller_than_at_the_usual_one(int width, int height)
+    {
+        var usual = TextSizes(width, height, SettingsMenu.DefaultUIScale);
+        var large = TextSizes(width, height, SettingsMenu.MaxUIScale);
+        var smaller = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (where, size) in large)
+            if (usual.TryGetValue(where, out var was) && size < was * 0.95f)
+                smaller.Add(where + ": " + size.ToString("0.0") + " px, " + was.ToString("0.0") + " px at 100 %");
+        Assert.True(large.Count > 500, "only " + large.Count + " texts drawn");
+        Assert.True(smaller.Count == 0, smaller.Count + " texts are smaller at " + SettingsMenu.MaxUIScale + " %:\n" + string.Join("\n", smaller));
+    }
+
+    /// <summary>The drawn size of every label of every screen, by screen and object path.</summary>
+    static Dictionary<string, float> TextSizes(int width, int height, int uiScale)
+    {
+        var sizes = new Dictionary<string, float>(StringComparer.Ordinal);
+        ScreenTour.All("en", width, height, (screen, w) =>
+        {
+            var items = w.Engine.UI.DrawItems.ToArray();
+            foreach (var o in w.Engine.Objects)
+            {
+                if (!o.ActiveInHierarchy || o.IsDestroyed || o.GetComponent<UILabel>() is not { Text.Length: > 0 } label) continue;
+                var rect = o.GetComponent<RectLayout>()?.ScreenRect;
+                int i = Array.FindIndex(items, d => d.Kind == UIDrawKind.Text && ReferenceEquals(d.Text, label.Text) && d.Rect == rect);
+                if (i >= 0) sizes[screen + " / " + Path(o)] = items[i].FontSize;
+            }
+        }, uiScale);
+        return sizes;
     }
 
     static Dictionary<string, string> DirectTexts(string language)

@@ -155,10 +155,11 @@ public class MusicAndSoundTests
     }
 
     [Theory]
-    [MemberData(nameof(GarageMenu.WindowSizes), MemberType = typeof(GarageMenu))]
-    public void The_settings_popup_and_the_music_label_fit_every_window(int width, int height)
+    [MemberData(nameof(GarageMenu.WindowSizesAndScales), MemberType = typeof(GarageMenu))]
+    public void The_settings_popup_and_the_music_label_fit_every_window(int width, int height, int uiScale)
     {
         using var w = new TestWorld();
+        w.Prefs.SetInt(SettingsMenu.UIScaleKey, uiScale);
         GameScenes.RegisterAll(w.Engine);
         ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);
         w.Engine.LoadScene(GameScenes.MainMenu);
@@ -170,7 +171,7 @@ public class MusicAndSoundTests
         GarageMenu.AssertInsideAndApart(w, width, height, "SettingsPopup");
         GarageMenu.AssertInsideAndApart(w, width, height, "Options", "SoundColumn", "Controls", "SettingsClose");
         GarageMenu.AssertInsideAndApart(w, width, height, "LanguageButton", "DisplayModeButton", "ResolutionButton", "FrameRateButton",
-            "PauseOnFocusButton", "GraphicsButton", "SoundButton", "MasterVolumeSlider", "MusicVolumeSlider", "EffectsVolumeSlider", "UnfocusedVolumeSlider");
+            "PauseOnFocusButton", "GraphicsButton", "RadarButton", "UIScaleButton", "Hint", "SoundButton", "MasterVolumeSlider", "MusicVolumeSlider", "EffectsVolumeSlider", "UnfocusedVolumeSlider");
         Assert.Equal("English", GarageMenu.Find<UIButton>(w, "LanguageButton").Transform.FindDeep("Value")!.SceneObject.GetComponent<UILabel>()!.Text);
     }
 }

@@ -16,11 +16,23 @@ public class PlayLayoutTests
         return data;
     }
 
+    /// <summary><see cref="Screens"/> at every interface size the layouts are checked at.</summary>
+    public static TheoryData<string, int, int, int> ScreensAndScales()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        foreach (int scale in GarageMenu.UIScales)
+            foreach (var mode in new[] { "Escape", "Checkpoint" })
+                foreach (var (w, h) in GarageMenu.Sizes)
+                    data.Add(mode, w, h, scale);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Screens))]
-    public void The_hud_and_the_pause_popup_stay_inside_the_window_and_apart(string mode, int width, int height)
+    [MemberData(nameof(ScreensAndScales))]
+    public void The_hud_and_the_pause_popup_stay_inside_the_window_and_apart(string mode, int width, int height, int uiScale)
     {
         using var w = new TestWorld();
+        w.Prefs.SetInt(SettingsMenu.UIScaleKey, uiScale);
         GameScenes.RegisterAll(w.Engine);
         w.Prefs.SetInt("ShowTutorial", 0);
         w.Prefs.SetInt("ShowTutorialCheckpoint", 0);
@@ -39,10 +51,11 @@ public class PlayLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Screens))]
-    public void The_tutorial_fits_with_its_columns_and_button_apart(string mode, int width, int height)
+    [MemberData(nameof(ScreensAndScales))]
+    public void The_tutorial_fits_with_its_columns_and_button_apart(string mode, int width, int height, int uiScale)
     {
         using var w = new TestWorld();
+        w.Prefs.SetInt(SettingsMenu.UIScaleKey, uiScale);
         GameScenes.RegisterAll(w.Engine);
         LaunchChoices.Apply(w.Engine, mode, 2, 0, false, null);
         ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);

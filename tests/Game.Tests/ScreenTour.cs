@@ -4,8 +4,8 @@ using SirenRush.Engine;
 namespace SirenRush.Game.Tests;
 
 /// <summary>
-/// Walks a player's way through every screen of the game in one language at one window size, measuring
-/// text as the window does, and hands each screen, laid out, to a look.
+/// Walks a player's way through every screen of the game in one language at one window size and interface
+/// size (percent), measuring text as the window does, and hands each screen, laid out, to a look.
 /// </summary>
 public static class ScreenTour
 {
@@ -14,17 +14,18 @@ public static class ScreenTour
          "SubmitScoreSuccess", "SubmitScoreFail", "AdsNotReady"];
 
     /// <summary>Every screen: the menu and its popups, the track browser, and both modes' play screens.</summary>
-    public static void All(string language, int width, int height, Action<string, TestWorld> look)
+    public static void All(string language, int width, int height, Action<string, TestWorld> look, int uiScale = 100)
     {
-        Menu(language, width, height, look);
-        TrackBrowser(language, width, height, look);
-        Play("Escape", language, width, height, look);
-        Play("Checkpoint", language, width, height, look);
+        Menu(language, width, height, look, uiScale);
+        TrackBrowser(language, width, height, look, uiScale);
+        Play("Escape", language, width, height, look, uiScale);
+        Play("Checkpoint", language, width, height, look, uiScale);
     }
 
-    public static TestWorld World(string language, int width, int height)
+    public static TestWorld World(string language, int width, int height, int uiScale = 100)
     {
         var w = new TestWorld();
+        w.Prefs.SetInt(SettingsMenu.UIScaleKey, uiScale);
         GameScenes.RegisterAll(w.Engine);
         TextMetrics.Install(w.Engine.UI);
         Assert.True(w.Engine.Localization.SetCurrentLanguage(language), "no language " + language);
@@ -32,9 +33,9 @@ public static class ScreenTour
         return w;
     }
 
-    public static void Menu(string language, int width, int height, Action<string, TestWorld> look)
+    public static void Menu(string language, int width, int height, Action<string, TestWorld> look, int uiScale = 100)
     {
-        using var w = World(language, width, height);
+        using var w = World(language, width, height, uiScale);
         w.Engine.LoadScene(GameScenes.MainMenu);
         w.Step(3);
         look("menu", w);
@@ -81,18 +82,18 @@ public static class ScreenTour
         w.StepSeconds(0.6f);
     }
 
-    public static void TrackBrowser(string language, int width, int height, Action<string, TestWorld> look)
+    public static void TrackBrowser(string language, int width, int height, Action<string, TestWorld> look, int uiScale = 100)
     {
-        using var w = World(language, width, height);
+        using var w = World(language, width, height, uiScale);
         LaunchChoices.Apply(w.Engine, null, 3, null, false, null, trackBrowser: true);
         w.Engine.LoadScene(GameScenes.MainMenu);
         w.StepSeconds(0.6f);
         look("track browser", w);
     }
 
-    public static void Play(string mode, string language, int width, int height, Action<string, TestWorld> look)
+    public static void Play(string mode, string language, int width, int height, Action<string, TestWorld> look, int uiScale = 100)
     {
-        using var w = World(language, width, height);
+        using var w = World(language, width, height, uiScale);
         LaunchChoices.Apply(w.Engine, mode, 2, 0, false, null);
         w.Engine.LoadScene(GameScenes.EscapeCity01);
         w.StepSeconds(0.6f);

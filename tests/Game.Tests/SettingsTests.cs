@@ -279,6 +279,67 @@ public class SettingsTests
         Assert.Equal(ShadowQuality.Low, settings.Shadows);
     }
 
+    [Fact]
+    public void The_ui_scale_row_steps_through_its_sizes_stores_them_and_the_open_popup_follows_at_once()
+    {
+        var (w, _) = Menu();
+        using var _w = w;
+        GarageMenu.Click(w, "SettingsButton");
+        w.StepSeconds(0.4f);
+        var settings = GarageMenu.Find<SettingsMenu>(w, "Settings");
+        var popup = GarageMenu.Find<Popup>(w, "SettingsPopup");
+        Assert.Equal("100 %", settings.uiScaleText!.Text);
+        float height = popup.Rect.ScreenRect.Height;
+
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            GarageMenu.Click(w, "UIScaleButton");
+            w.Step();
+            var r = popup.Rect.ScreenRect;
+            Assert.True(r.Top >= 0f && r.Bottom <= 720f && r.Left >= 0f && r.Right <= 1280f, "the popup leaves the window at " + r);
+            seen.Add(settings.uiScaleText.Text + "=" + w.Prefs.GetInt(SettingsMenu.UIScaleKey, -1) + "=" + w.Engine.UI.UIScale);
+        }
+        Assert.Equal(new[] { "110 %=110=1.1", "125 %=125=1.25", "150 %=150=1.5", "75 %=75=0.75", "90 %=90=0.9" }, seen);
+        Assert.Equal(height * 0.9f, popup.Rect.ScreenRect.Height, 1);
+
+        // Left on the focused row steps back, round the end.
+        w.Engine.UI.SetFocus(GarageMenu.Find<UIButton>(w, "UIScaleButton"));
+        w.Step();
+        Press(w, Key.Left);
+        Press(w, Key.Left);
+        Assert.Equal("150 %", settings.uiScaleText.Text);
+        Assert.Equal("UIScaleButton", w.Engine.UI.Focused!.SceneObject.Name);
+    }
+
+    // A size the flag gave (any whole percent in range) steps to the neighbouring presets.
+    [Theory]
+    [InlineData(100, 1, 110)]
+    [InlineData(130, 1, 150)]
+    [InlineData(130, -1, 125)]
+    [InlineData(150, 1, 75)]
+    [InlineData(75, -1, 150)]
+    public void The_next_ui_scale_is_the_neighbouring_preset(int current, int step, int next) =>
+        Assert.Equal(next, SettingsMenu.NextUIScale(current, step));
+
+    [Theory]
+    [InlineData(150, 1.5f)]
+    [InlineData(80, 0.8f)]
+    [InlineData(200, 1f)]
+    [InlineData(0, 1f)]
+    public void The_stored_ui_scale_is_applied_when_the_menu_or_the_play_scene_starts(int stored, float expected)
+    {
+        var (w, _) = Menu(p => p.SetInt(SettingsMenu.UIScaleKey, stored));
+        using var _w = w;
+        Assert.Equal(expected, w.Engine.UI.UIScale);
+        Assert.Equal(720f / expected, GarageMenu.Find<Canvas>(w, "Canvas").ReferenceSize.Y, 1);
+
+        w.Engine.UI.UIScale = 1.2f;
+        w.Engine.LoadScene(GameScenes.EscapeCity01);
+        w.Step();
+        Assert.Equal(expected, w.Engine.UI.UIScale);
+    }
+
     [Theory]
     [InlineData(0, ShadowQuality.Off)]
     [InlineData(1, ShadowQuality.Low)]

@@ -25,12 +25,16 @@ public class SocialPopupLayoutTests
     ];
 
     [Theory]
-    [MemberData(nameof(GarageMenu.WindowSizes), MemberType = typeof(GarageMenu))]
-    public void Every_popup_fits_the_window_with_its_pieces_apart(int width, int height)
+    [MemberData(nameof(GarageMenu.WindowSizesAndScales), MemberType = typeof(GarageMenu))]
+    public void Every_popup_fits_the_window_with_its_pieces_apart(int width, int height, int uiScale)
     {
         foreach (var (popup, pieces, open) in popups)
         {
-            using var w = SocialMenu.Open(x => x.Prefs.SetInt(PushService.PermissionKey, 0));
+            using var w = SocialMenu.Open(x =>
+            {
+                x.Prefs.SetInt(PushService.PermissionKey, 0);
+                x.Prefs.SetInt(SettingsMenu.UIScaleKey, uiScale);
+            });
             SocialMenu.Host(w).ScreenSize = new Vector2(width, height);
             open(w);
             w.Step(30);

@@ -221,10 +221,10 @@ public class TrackBrowserTests
     }
 
     [Theory]
-    [MemberData(nameof(GarageMenu.WindowSizes), MemberType = typeof(GarageMenu))]
-    public void The_browser_fits_the_window_the_map_and_stars_keep_to_their_places_and_the_keys_reach_every_button(int width, int height)
+    [MemberData(nameof(GarageMenu.WindowSizesAndScales), MemberType = typeof(GarageMenu))]
+    public void The_browser_fits_the_window_the_map_and_stars_keep_to_their_places_and_the_keys_reach_every_button(int width, int height, int uiScale)
     {
-        using var w = Browser(0);
+        using var w = Browser(0, p => p.SetInt(SettingsMenu.UIScaleKey, uiScale));
         ((HeadlessHost)w.Engine.Host).ScreenSize = new Vector2(width, height);
         w.Step();
 

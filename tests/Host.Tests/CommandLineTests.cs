@@ -138,6 +138,24 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_ui_scale_flag_takes_75_to_150_and_is_kept_for_the_next_start()
+    {
+        Assert.Equal(75, CommandLine.Parse(["--ui-scale", "75"]).UIScale);
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(["--ui-scale", "200"]));
+        Assert.Contains("75 to 150", e.Message, StringComparison.Ordinal);
+
+        var dir = Path.Combine(Path.GetTempPath(), "sirenrush-uiscale-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, GameLauncher.Run(CommandLine.Parse(["--headless", "--offline", "--data-dir", dir, "--frames", "2", "--ui-scale", "130"])));
+            Assert.Equal("130", Prefs(dir, "get", "UIScale").output.Trim());
+            Assert.Equal(0, GameLauncher.Run(CommandLine.Parse(["--headless", "--offline", "--data-dir", dir, "--frames", "2"])));
+            Assert.Equal("130", Prefs(dir, "get", "UIScale").output.Trim());
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public void A_report_of_numbers_that_are_not_numbers_is_still_valid_json()
     {
         var file = Path.Combine(Path.GetTempPath(), "sirenrush-report-" + Guid.NewGuid().ToString("N") + ".json");

@@ -8,7 +8,8 @@ namespace SirenRush.Engine;
 /// and focus for everything below: only the topmost open popup (and what is drawn above it) is
 /// interactive. <see cref="Close"/> shrinks it, then deactivates it, or destroys it when
 /// <see cref="DestroyOnClose"/> is set. Both can be called by name ("Open", "Close"). Popups live in a canvas;
-/// a popup added later to the same parent draws on top.
+/// a popup added later to the same parent draws on top. A popup larger than the window (a large interface
+/// scale) is shrunk to fit it, and one partly outside is moved in (<see cref="UISystem.PopupMargin"/>).
 /// </summary>
 public sealed class Popup : UIElement
 {

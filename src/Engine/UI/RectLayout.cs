@@ -82,6 +82,14 @@ public sealed class RectLayout : Component
     public RectLayout StretchVertical(float anchorX, float width, float offsetX = 0f, float inset = 0f) =>
         Set(new Vector2(anchorX, 0f), new Vector2(anchorX, 1f), new Vector2(anchorX, 0.5f), new Vector2(offsetX, 0f), new Vector2(width, -2f * inset));
 
+    /// <summary>A band along the parent's top edge, <paramref name="height"/> tall, inset from the left, top and right.</summary>
+    public RectLayout TopBand(float left, float top, float right, float height) =>
+        Set(Vector2.Zero, new Vector2(1f, 0f), TopLeft, new Vector2(left, top), new Vector2(-(left + right), height));
+
+    /// <summary>A band along the parent's bottom edge, <paramref name="height"/> tall, inset from the left, bottom and right.</summary>
+    public RectLayout BottomBand(float left, float bottom, float right, float height) =>
+        Set(new Vector2(0f, 1f), Vector2.One, BottomLeft, new Vector2(left, -bottom), new Vector2(-(left + right), height));
+
     /// <summary>This layout's rectangle inside <paramref name="parent"/> (both in reference units).</summary>
     public RectangleF Resolve(RectangleF parent)
     {

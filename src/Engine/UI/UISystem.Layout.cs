@@ -15,12 +15,12 @@ public sealed partial class UISystem
         var screen = engine.ScreenSize;
         // A minimised window has no height: nothing to place, nothing to hit.
         if (screen.X < 1f || screen.Y < 1f) return;
-        float scale = screen.Y / Canvas.ReferenceHeight;
+        float scale = screen.Y / Canvas.ReferenceHeight * uiScale;
         Scale = scale;
 
         SortCanvases();
         var s = new Vector2(scale, scale);
-        var size = new Vector2(screen.X / scale, Canvas.ReferenceHeight);
+        var size = new Vector2(screen.X / scale, screen.Y / scale);
         var rect = new RectangleF(0f, 0f, size.X, size.Y);
         for (int i = 0; i < sortedCanvases.Count; i++)
         {
@@ -64,6 +64,7 @@ public sealed partial class UISystem
         UILines? drawing = null;
         UIButton? button = null;
         Popup? popup = null;
+        UIFitFrame? frame = null;
         for (int i = 0; i < o.ComponentCount; i++)
         {
             var c = o.GetComponentAt(i);
@@ -77,6 +78,7 @@ public sealed partial class UISystem
                 case UILines d: drawing ??= d; break;
                 case UIButton b: button ??= b; break;
                 case Popup p: popup ??= p; break;
+                case UIFitFrame f: frame ??= f; break;
                 case UIGroupAlpha g:
                     alpha *= g.Alpha;
                     interactable &= g.Interactable;
@@ -95,14 +97,19 @@ public sealed partial class UISystem
         }
         else
         {
+            if (frame != null) Enlarge(frame, ref parentRect, ref ps, ref pt);
             local = layout != null ? layout.Resolve(parentRect) : parentRect;
             var pivot = layout?.Pivot ?? RectLayout.Center;
             var pv = new Vector2(local.X + local.Width * pivot.X, local.Y + local.Height * pivot.Y);
             var ls = o.Transform.LocalScale;
             var k = new Vector2(ls.X, ls.Y);
+            // A popup larger than the window shrinks to fit it, whatever the interface scale.
+            float fit = popup != null ? FitScale(local, ps) : 1f;
+            k *= fit;
             // Scaling about the pivot: screen(p) = parent(pv + (p - pv) × k).
             s = ps * k;
             t = pt + ps * pv * (Vector2.One - k);
+            if (popup != null) t += IntoWindow(local, ps, pt, pv, new Vector2(fit, fit));
         }
         var screen = ToScreen(local, s, t);
         if (layout != null)
@@ -170,6 +177,59 @@ public sealed partial class UISystem
         }
 
         if (button != null && button == Focused && alpha > 0f) AddFocusRing(screen, image, unit, alpha);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="parentRect"/> the frame's larger room about the same centre, and the mapping
+    /// (<paramref name="ps"/>, <paramref name="pt"/>) shrink that room back onto the parent's place on screen.
+    /// </summary>
+    static void Enlarge(UIFitFrame frame, ref RectangleF parentRect, ref Vector2 ps, ref Vector2 pt)
+    {
+        float f = frame.Factor(parentRect);
+        if (f <= 1f) return;
+        var c = new Vector2(parentRect.X + parentRect.Width * 0.5f, parentRect.Y + parentRect.Height * 0.5f);
+        parentRect = frame.Room(parentRect);
+        // screen(p) = parent(c + (p - c) / f)
+        pt += ps * c * (1f - 1f / f);
+        ps /= f;
+    }
+
+    /// <summary>
+    /// The factor that brings a popup of <paramref name="local"/> (parent units) inside the window: 1 when it
+    /// fits, else the window less a margin at each edge.
+    /// </summary>
+    float FitScale(RectangleF local, Vector2 ps)
+    {
+        var screen = engine.ScreenSize;
+        float margin = 2f * PopupMargin * Scale;
+        float w = local.Width * MathF.Abs(ps.X), h = local.Height * MathF.Abs(ps.Y);
+        float fit = 1f;
+        if (w > screen.X + 0.5f) fit = MathF.Min(fit, MathF.Max(1f, screen.X - margin) / w);
+        if (h > screen.Y + 0.5f) fit = MathF.Min(fit, MathF.Max(1f, screen.Y - margin) / h);
+        return fit;
+    }
+
+    /// <summary>
+    /// Pixels that move a popup, at its fitted open size (<paramref name="fit"/> about its pivot), back inside
+    /// the window when it leaves it; zero when it is inside, so the opening animation stays about the pivot.
+    /// </summary>
+    Vector2 IntoWindow(RectangleF local, Vector2 ps, Vector2 pt, Vector2 pv, Vector2 fit)
+    {
+        var screen = engine.ScreenSize;
+        var s = ps * fit;
+        var t = pt + ps * pv * (Vector2.One - fit);
+        var r = ToScreen(local, s, t);
+        float m = PopupMargin * Scale;
+        return new Vector2(Shift(r.Left, r.Right, screen.X, m), Shift(r.Top, r.Bottom, screen.Y, m));
+    }
+
+    static float Shift(float lo, float hi, float size, float margin)
+    {
+        float free = MathF.Max(0f, MathF.Min(margin, (size - (hi - lo)) * 0.5f));
+        if (hi - lo >= size - 0.5f) return size * 0.5f - (lo + hi) * 0.5f;
+        if (lo < -0.5f) return free - lo;
+        if (hi > size + 0.5f) return size - free - hi;
+        return 0f;
     }
 
     void AddBackdrop(Popup popup, float alpha)

@@ -30,8 +30,37 @@ public sealed partial class UISystem
     /// <summary>The draw list as a span, for a backend loop without interface calls.</summary>
     public ReadOnlySpan<UIDrawItem> DrawItems => CollectionsMarshal.AsSpan(drawList);
 
-    /// <summary>Pixels per reference unit: screen height / 720.</summary>
+    /// <summary>Pixels per reference unit: screen height / 720 × <see cref="UIScale"/>.</summary>
     public float Scale { get; private set; } = 1f;
+
+    float uiScale = 1f;
+
+    /// <summary>
+    /// The player's interface size, 1 the usual: every canvas's unit grows by it (so the canvas has fewer units
+    /// to lay out in) and the next layout shows it. The 3D view does not depend on it. Kept within 0.25 to 4.
+    /// </summary>
+    public float UIScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, MinUIScale, MaxUIScale) : 1f;
+    }
+
+    public const float MinUIScale = 0.25f, MaxUIScale = 4f;
+
+    /// <summary>Reference units a popup keeps free at each window edge when it has to shrink to fit.</summary>
+    public float PopupMargin { get; set; } = 8f;
+
+    /// <summary>The size every canvas has in reference units at the window's current size, before any layout.</summary>
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            var screen = engine.ScreenSize;
+            if (screen.X < 1f || screen.Y < 1f) return new Vector2(1280f, Canvas.ReferenceHeight) / uiScale;
+            float unit = screen.Y / Canvas.ReferenceHeight * uiScale;
+            return new Vector2(screen.X / unit, screen.Y / unit);
+        }
+    }
 
     /// <summary>
     /// Measures a text at a pixel size (width, height), in the bold face when asked; the backend sets it.

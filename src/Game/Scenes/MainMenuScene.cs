@@ -30,11 +30,15 @@ public static class MainMenuScene
 
         // The menu and the track browser first, so that every popup, added to the canvas after them, draws over them.
         var menu = UIFactory.Element(root, "Menu").Transform;
+        UIFitFrame.On(menu.SceneObject, MenuRoom);
         var browserUi = UIFactory.Element(root, "TrackBrowser");
+        UIFitFrame.On(browserUi.SceneObject, MenuRoom);
         // Right of the garage's left arrow, above the car's panel: free at every shape of window; before the
         // popups, so they draw over it.
-        SceneAudio.Add(engine, root, new Vector2(104f, 436f), 300f, 48f);
-        SceneAudio.MusicBox(engine, root);
+        var audioRoom = UIFactory.Element(root, "MenuAudio");
+        UIFitFrame.On(audioRoom.SceneObject, MenuRoom);
+        SceneAudio.Add(engine, audioRoom.Transform, new Vector2(104f, 436f), 300f, 48f);
+        SceneAudio.MusicBox(engine, audioRoom.Transform);
         PushPopups.Build(engine, root, canvas);
         var loading = LoadingPopup(engine, root);
 
@@ -90,6 +94,13 @@ public static class MainMenuScene
 
         new SceneObject(engine, "LaunchNotice").AddComponent<LaunchNotice>().canvas = canvas;
     }
+
+    /// <summary>
+    /// The least canvas the menu's pieces fit in: the right column (coins, five buttons, the car's arrow, the
+    /// mode card) needs the usual height. A larger interface scale on a window too short for it shows the menu
+    /// shrunk to the window; the popups over it keep their own size while they fit.
+    /// </summary>
+    static readonly Vector2 MenuRoom = new(960f, Canvas.ReferenceHeight);
 
     static void Title(Transform menu)
     {

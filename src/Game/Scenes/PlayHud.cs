@@ -61,6 +61,12 @@ public static class PlayHud
         return feedback;
     }
 
+    /// <summary>
+    /// The least width the top row (the counters' panel, the life bar between it and the pause button) is laid
+    /// out in: a canvas narrower than that (a large interface scale) gets the row shrunk to fit, never overlapping.
+    /// </summary>
+    internal static readonly Vector2 TopRowRoom = new(1000f, 0f);
+
     static PlayerLifeUIManager LifeBar(Transform parent, string playerTag)
     {
         var frame = UIFactory.Image(parent, "LifeBar", Palette.Panel, 23f);
@@ -69,6 +75,7 @@ public static class PlayHud
         frame.BlocksPointer = false;
         // 300 wide so that at 4:3 it still clears the score panel in the top-left corner.
         frame.Rect.Anchored(RectLayout.Top, RectLayout.Top, new Vector2(0f, 22f), new Vector2(300f, 46f));
+        UIFitFrame.On(frame.SceneObject, TopRowRoom);
 
         var track = UIFactory.Image(frame.Transform, "LifeBG", Palette.Dark, 12f);
         track.BlocksPointer = false;

@@ -36,6 +36,7 @@ public static class ScoreHud
         panel.OutlineWidth = 2f;
         panel.BlocksPointer = false;
         panel.Rect.Anchored(RectLayout.TopLeft, RectLayout.TopLeft, new Vector2(20f, 20f), new Vector2(300f, 128f));
+        UIFitFrame.On(panel.SceneObject, PlayHud.TopRowRoom);
         return panel;
     }
 

@@ -4,8 +4,8 @@ using SirenRush.Engine;
 namespace SirenRush.Game;
 
 /// <summary>
-/// The settings popup: language, window mode, resolution, frame rate, pausing in the background and the graphics
-/// quality on the left, sound on or off and the volume sliders in the middle, the controls on the right. Values
+/// The settings popup: language, window mode, resolution, frame rate, pausing in the background, the graphics
+/// quality, the radar and the interface size on the left, sound on or off and the volume sliders in the middle, the controls on the right. Values
 /// are shown from the store (<see cref="CheckOption3D"/>), refreshed on "CheckPlayerOptions".
 /// </summary>
 public static class SettingsPopup
@@ -26,7 +26,7 @@ public static class SettingsPopup
     public static SettingsMenu Build(GameEngine engine, Transform canvas)
     {
         // 920 wide: the narrowest window (4:3) is 960 reference units across.
-        var popup = ScenePieces.Panel(engine, canvas, "SettingsPopup", new Vector2(920f, 660f), "Settings", out var body);
+        var popup = ScenePieces.Panel(engine, canvas, "SettingsPopup", new Vector2(920f, 700f), "Settings", out var body);
         var popupManager = popup.SceneObject.AddComponent<MinePopupManager>();
         var settingsObj = new SceneObject(engine, "Settings");
         var settings = settingsObj.AddComponent<SettingsMenu>();
@@ -65,8 +65,12 @@ public static class SettingsPopup
         Options(radar, RadarHud.PrefKey, 1, ("OFF", Palette.TextDim), ("ON", Palette.Green));
         MenuButtons.Call(radar, settingsObj, "ToggleRadar");
 
+        var uiScale = Row(left.Transform, 7, "UI scale", "UIScaleButton");
+        settings.uiScaleText = Value(uiScale.Transform, "Value", "", Palette.Text);
+        MenuButtons.Call(uiScale, settingsObj, "CycleUIScale", 1);
+
         var sound = SoundColumn(body, settings, settingsObj);
-        settings.rows = new[] { sound, mode, resolution, pacing, pause, graphics, language, radar };
+        settings.rows = new[] { sound, mode, resolution, pacing, pause, graphics, language, radar, uiScale };
         // Over the settings: built after them, drawn on top.
         var languages = LanguagePopup.Build(engine, canvas);
         languages.openButton = language;
@@ -75,7 +79,7 @@ public static class SettingsPopup
 
         var hint = UIFactory.Label(left.Transform, "Hint", "Click or press Enter to change; Left / Right step through.", 16f, Palette.TextDim, TextAlign.Left);
         hint.Wrap = true;
-        hint.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, 7 * RowStep + 8f), new Vector2(LeftWidth, 44f));
+        hint.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, 8 * RowStep + 8f), new Vector2(LeftWidth, 44f));
 
         ControlsColumn(body);
 

@@ -32,7 +32,7 @@ public static class TrackBrowser
 
         var title = Bold(root, "BrowserTitle", "CHECKPOINT TRACKS", 34f, Palette.Text, shadow: true);
         title.ShrinkToFit = true;
-        title.Rect.Stretch(170f, Margin, right, Canvas.ReferenceHeight - 72f);
+        title.Rect.TopBand(170f, Margin, right, 72f - Margin);
 
         var mapSlot = UIFactory.Element(root, "MapSlot");
         mapSlot.Stretch(Margin, 86f, right, 50f);
@@ -121,6 +121,7 @@ public static class TrackBrowser
         frame.mapCamera = camera;
         frame.mapSlot = mapSlot;
         frame.starsSlot = starsSlot;
+        frame.room = ui.GetComponent<UIFitFrame>();
         frame.mapCentre = map.Transform;
         frame.mapHalfSize = TrackMap.HalfSize;
         frame.stars = stars;
@@ -159,7 +160,7 @@ public static class TrackBrowser
     static void Legend(Transform root, float right)
     {
         var legend = UIFactory.Element(root, "MapLegend");
-        legend.Stretch(Margin, Canvas.ReferenceHeight - 44f, right, 14f);
+        legend.BottomBand(Margin, 14f, right, 30f);
         var l = legend.Transform;
         (string Text, Color Color)[] items =
         [

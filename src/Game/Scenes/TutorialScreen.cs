@@ -37,6 +37,8 @@ public static class TutorialScreen
 
         var backdrop = UIFactory.Image(canvas, escape ? "TutorialEscape" : "TutorialCheckpoint", Palette.Dark.WithAlpha(0.86f));
         var root = backdrop.SceneObject;
+        // The panel is 700 high with two columns side by side: a smaller canvas gets it whole, shrunk.
+        UIFitFrame.On(root, new Vector2(960f, Canvas.ReferenceHeight));
 
         var panel = UIFactory.Image(root.Transform, "Panel", Palette.Panel, 26f);
         panel.OutlineColor = Palette.Outline;

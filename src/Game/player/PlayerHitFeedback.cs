@@ -116,7 +116,7 @@ public sealed class PlayerHitFeedback : Component
         if (flat.LengthSquared() < 1e-6f || to.LengthSquared() < 1e-6f) return;
         // Positive to the right of where the camera looks.
         float angle = MathF.Atan2(flat.X * to.Y - flat.Y * to.X, Vector2.Dot(flat, to));
-        var size = canvas?.ReferenceSize ?? new Vector2(1280f, Canvas.ReferenceHeight);
+        var size = canvas?.ReferenceSize ?? Engine.UI.CanvasSize;
         float rx = size.X * 0.5f - 70f, ry = size.Y * 0.5f - 70f;
         MarkerOffset = new Vector2(MathF.Sin(angle) * rx, -MathF.Cos(angle) * ry);
         bool side = MathF.Abs(MathF.Sin(angle)) > 0.7f;

@@ -7,7 +7,8 @@ namespace SirenRush.Game;
 /// <summary>
 /// Keeps the map inside the window whatever its shape: each frame the map camera, looking straight down,
 /// moves so that the whole map fills <see cref="mapSlot"/>, and the browser's 3D stars line up in
-/// <see cref="starsSlot"/>. Both slots are laid out on the browser's interface root, which fills the canvas.
+/// <see cref="starsSlot"/>. Both slots are laid out on the browser's interface root, which fills the canvas
+/// (or, through its <see cref="room"/>, a larger room shrunk onto the window).
 /// </summary>
 public sealed class TrackMapFrame : Component
 {
@@ -19,6 +20,8 @@ public sealed class TrackMapFrame : Component
     public Camera? mapCamera;
     public RectLayout? mapSlot;
     public RectLayout? starsSlot;
+    /// <summary>The interface root's fit frame, when it has one: the slots are in its room's units.</summary>
+    public UIFitFrame? room;
     /// <summary>Centre of the map, and half its width in world units.</summary>
     public Transform? mapCentre;
     public float mapHalfSize = 1f;
@@ -33,9 +36,12 @@ public sealed class TrackMapFrame : Component
     {
         var screen = Engine.ScreenSize;
         if (mapCamera == null || mapSlot == null || mapCentre == null || screen.X <= 0f || screen.Y <= 0f) return;
-        // Reference units: the canvas is 720 high and as wide as the window's shape makes it.
-        float height = Canvas.ReferenceHeight, width = screen.X * height / screen.Y;
-        var canvas = new RectangleF(0f, 0f, width, height);
+        // Reference units: the canvas's height follows the interface scale, its width the window's shape; a
+        // fit frame's room covers the whole window too, in its own (smaller) units.
+        var canvasSize = Engine.UI.CanvasSize;
+        var canvas = new RectangleF(0f, 0f, canvasSize.X, canvasSize.Y);
+        if (room != null) canvas.Size = room.Room(canvas).Size;
+        float height = canvas.Height, width = canvas.Width;
         var slot = mapSlot.Resolve(canvas);
         float tan = MathF.Tan(mapCamera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
         float fit = MathF.Max(1f, MathF.Min(slot.Width, slot.Height) * Fill);

@@ -30,6 +30,12 @@ public sealed class SettingsMenu : Component
     public const string EffectsVolumeKey = "EffectsVolume";
     public const string UnfocusedVolumeKey = "UnfocusedVolume";
     public const float DefaultMasterVolume = 0.8f, DefaultMusicVolume = 0.7f, DefaultEffectsVolume = 1f, DefaultUnfocusedVolume = 0.3f;
+    /// <summary>The interface's size in percent, <see cref="MinUIScale"/> to <see cref="MaxUIScale"/>.</summary>
+    public const string UIScaleKey = "UIScale";
+    public const int MinUIScale = 75, MaxUIScale = 150, DefaultUIScale = 100;
+
+    /// <summary>The interface sizes the row steps through, in percent; a stored size between them steps to its neighbours.</summary>
+    public static readonly int[] UIScales = { 75, 90, 100, 110, 125, 150 };
 
     /// <summary>The frame caps offered after vsync, in order; 0 is no cap.</summary>
     public static readonly int[] FrameLimits = { 30, 60, 120, 144, 240, 0 };
@@ -42,7 +48,7 @@ public sealed class SettingsMenu : Component
     };
 
     // Row order of the popup, for Left/Right on a focused row.
-    const int SoundRow = 0, ModeRow = 1, ResolutionRow = 2, PacingRow = 3, PauseRow = 4, GraphicsRow = 5, LanguageRow = 6, RadarRow = 7;
+    const int SoundRow = 0, ModeRow = 1, ResolutionRow = 2, PacingRow = 3, PauseRow = 4, GraphicsRow = 5, LanguageRow = 6, RadarRow = 7, UIScaleRow = 8;
 
     public Popup? popup;
     /// <summary>The language popup the language row opens.</summary>
@@ -51,6 +57,7 @@ public sealed class SettingsMenu : Component
     public UILabel? resolutionText;
     public UILabel? pacingText;
     public UIButton? resolutionButton;
+    public UILabel? uiScaleText;
     /// <summary>The value buttons, top to bottom: sound, mode, resolution, frame rate, pause, graphics.</summary>
     public UIButton[] rows = Array.Empty<UIButton>();
     /// <summary>The menu's button that opens the popup; it gets the focus back on close.</summary>
@@ -70,6 +77,7 @@ public sealed class SettingsMenu : Component
         // Every scene builds the popup: the stored quality reaches the drawing with the scene's first frame.
         ApplyGraphics(Engine);
         ApplyVolumes(Engine);
+        ApplyUIScale(Engine);
         Listen(masterSlider, MasterVolumeKey);
         Listen(musicSlider, MusicVolumeKey);
         Listen(effectsSlider, EffectsVolumeKey);
@@ -134,6 +142,7 @@ public sealed class SettingsMenu : Component
             case GraphicsRow: CycleGraphicsQuality(step); break;
             case LanguageRow: CycleLanguage(step); break;
             case RadarRow: ToggleRadar(); break;
+            case UIScaleRow: CycleUIScale(step); break;
         }
     }
 
@@ -211,6 +220,28 @@ public sealed class SettingsMenu : Component
         popupManager?.CallNotification("CheckPlayerOptions");
     }
 
+    /// <summary>The next larger (or smaller) of <see cref="UIScales"/>, round at the ends; the interface follows at once.</summary>
+    public void CycleUIScale(int step)
+    {
+        var p = Engine.Prefs;
+        p.SetInt(UIScaleKey, NextUIScale(ReadUIScale(p), step));
+        p.Save();
+        ApplyUIScale(Engine);
+        RefreshTexts();
+    }
+
+    /// <summary>The preset after <paramref name="current"/> in the direction of <paramref name="step"/>'s sign, wrapping.</summary>
+    public static int NextUIScale(int current, int step)
+    {
+        if (step >= 0)
+        {
+            foreach (int s in UIScales) if (s > current) return s;
+            return UIScales[0];
+        }
+        for (int i = UIScales.Length - 1; i >= 0; i--) if (UIScales[i] < current) return UIScales[i];
+        return UIScales[^1];
+    }
+
     public void TogglePauseOnFocusLoss()
     {
         var p = Engine.Prefs;
@@ -256,6 +287,16 @@ public sealed class SettingsMenu : Component
         int q = p.GetInt(GraphicsQualityKey, (int)ShadowQuality.High);
         return q is >= 0 and <= 2 ? (ShadowQuality)q : ShadowQuality.High;
     }
+
+    /// <summary>The stored interface size in percent; 100 when none is stored or it is out of range (a damaged store).</summary>
+    public static int ReadUIScale(PreferenceStore p)
+    {
+        int v = p.GetInt(UIScaleKey, DefaultUIScale);
+        return v is >= MinUIScale and <= MaxUIScale ? v : DefaultUIScale;
+    }
+
+    /// <summary>Puts the stored interface size on the engine's interface: the next layout shows it.</summary>
+    public static void ApplyUIScale(GameEngine engine) => engine.UI.UIScale = ReadUIScale(engine.Prefs) / 100f;
 
     /// <summary>A stored volume, 0..1; the default when none is stored or it is damaged.</summary>
     public static float ReadVolume(PreferenceStore p, string key, float defaultValue)
@@ -341,6 +382,7 @@ public sealed class SettingsMenu : Component
             resolutionText.Text = w.ToString(CultureInfo.InvariantCulture) + " × " + h.ToString(CultureInfo.InvariantCulture);
         }
         if (resolutionButton != null) resolutionButton.Interactable = mode != DisplayMode.Borderless;
+        if (uiScaleText != null) uiScaleText.Text = ReadUIScale(p).ToString(CultureInfo.InvariantCulture) + " %";
         if (pacingText != null)
         {
             int i = PacingIndex(p);
