@@ -70,6 +70,22 @@ public class ControlsTests
     }
 
     [Fact]
+    public void A_page_that_goes_while_listening_gives_the_keys_back()
+    {
+        using var w = Menu();
+        GarageMenu.Click(w, "JumpCell0");
+        w.Step();
+        Assert.True(w.Engine.Input.Listening);
+        w.Engine.LoadScene(GameScenes.MainMenu);
+        w.Step(3);
+        Assert.False(w.Engine.Input.Listening);
+        var host = (HeadlessHost)w.Engine.Host;
+        host.Script = i => i.SetKey(Key.Escape, true);
+        w.Step();
+        Assert.True(w.Engine.Input.GetKey(Key.Escape));
+    }
+
+    [Fact]
     public void The_car_jumps_on_its_new_key_and_no_longer_on_the_old_one()
     {
         using var w = new TestWorld();

@@ -97,6 +97,9 @@ public sealed class ControlsMenu : Component
         shownSerial = -1;
     }
 
+    // The input outlives the scene: a page gone while listening must not leave every key swallowed.
+    protected override void OnDisable() => Cancel();
+
     protected override void OnFrame()
     {
         if (popup == null || !popup.IsOpen)
