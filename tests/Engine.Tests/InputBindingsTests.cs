@@ -208,6 +208,27 @@ public class InputBindingsTests
     }
 
     [Fact]
+    public void Reading_actions_and_the_steering_axis_allocates_nothing()
+    {
+        var input = DefinedInput();
+        input.SetGamepad(true, new Vector2(0.5f, 0f));
+        bool any = false;
+        float steer = 0f;
+        long bytes = SteadyAllocations.Of(() =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                input.BeginFrame();
+                input.SetKey(i % 2 == 0 ? Key.Space : Key.J, true);
+                any |= input.GetActionDown(Boost) || input.GetActionUp(Jump) || input.GetAction(Left);
+                steer += input.GetAxis("Horizontal");
+            }
+        });
+        Assert.True(any && steer != 0f);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_strongest_rumble_of_a_frame_reaches_the_backend_once()
     {
         var input = new Input();
