@@ -7,9 +7,11 @@ using RlPadButton = Raylib_cs.GamepadButton;
 
 namespace SirenRush.Backend;
 
-public sealed partial class RaylibHost
+public sealed partial class RaylibHost : IScreenCapture
 {
     bool holdingToggleEnter;
+    string? capturePath;
+    Action<bool>? captureDone;
 
     // The engine's key values are the desktop key codes Raylib uses, so they map one to one.
     static readonly Key[] keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
@@ -55,5 +57,29 @@ public sealed partial class RaylibHost
         input.SetGamepad(pad, stick);
         for (int i = 0; i < padButtons.Length; i++)
             input.SetButton(padButtons[i].engine, pad && IsGamepadButtonDown(0, padButtons[i].raylib));
+
+        // Both motors alike: the game asks for one strength.
+        if (input.TakeRumble(out float strength, out float seconds) && pad) SetGamepadVibration(0, strength, strength, seconds);
+    }
+
+    /// <summary>The game's screenshot: taken in <see cref="DrawFrame"/> after the frame is drawn, then reported.</summary>
+    public void CaptureNextFrame(string path, Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var replaced = captureDone;
+        capturePath = Path.GetFullPath(path);
+        captureDone = done;
+        pendingScreenshot = capturePath;
+        replaced?.Invoke(false);
+    }
+
+    void CaptureTaken(string path, bool written)
+    {
+        // The exit's --screenshot goes the same way but answers no one.
+        if (captureDone == null || path != capturePath) return;
+        var done = captureDone;
+        captureDone = null;
+        capturePath = null;
+        done(written);
     }
 }

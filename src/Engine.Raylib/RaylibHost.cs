@@ -140,7 +140,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
         {
             var path = pendingScreenshot;
             pendingScreenshot = null;
-            Capture(path);
+            CaptureTaken(path, Capture(path));
         }
         EndDrawing();
         LastFrameDrawCalls = calls;
@@ -150,7 +150,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
 
     public void PlayAudio(AudioMixer mixer, float realSeconds) => audio.Update(mixer, realSeconds);
 
-    static void Capture(string path)
+    static bool Capture(string path)
     {
         try
         {
@@ -161,10 +161,12 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
             UnloadImage(image);
             if (ok) Engine.Log.Info("screenshot written to " + path);
             else Engine.Log.Error("screenshot could not be written to " + path);
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Engine.Log.Error("screenshot could not be written to " + path + ": " + e.Message);
+            return false;
         }
     }
 

@@ -40,6 +40,7 @@ public static class ScreenTour
         w.Step(3);
         look("menu", w);
         Popup(w, "SettingsButton", "settings", look);
+        Controls(w, look);
         Popup(w, "ViewerButton", "car viewer", look);
         Popup(w, "StatisticsButton", "statistics", look);
         var warnings = w.Engine.FindComponent<WarningsManager>()!;
@@ -71,6 +72,28 @@ public static class ScreenTour
             GarageMenu.Press(w, Key.Escape);
             w.StepSeconds(0.6f);
         }
+    }
+
+    /// <summary>The settings' controls page, as it opens and with a refused rebind (Jump asked for Boost's Space).</summary>
+    static void Controls(TestWorld w, Action<string, TestWorld> look)
+    {
+        GarageMenu.Click(w, "SettingsButton");
+        w.StepSeconds(0.6f);
+        GarageMenu.Click(w, "ControlsButton");
+        w.StepSeconds(0.6f);
+        look("controls", w);
+        var menu = w.Engine.FindComponent<ControlsMenu>()!;
+        menu.StartRebind(GameActions.Jump, ControlsMenu.KeyColumn);
+        w.Step();
+        GarageMenu.Press(w, Key.Space);
+        w.Step();
+        look("controls conflict", w);
+        // Esc leaves the listening, then the page, then the settings.
+        GarageMenu.Press(w, Key.Escape);
+        GarageMenu.Press(w, Key.Escape);
+        w.StepSeconds(0.6f);
+        GarageMenu.Press(w, Key.Escape);
+        w.StepSeconds(0.6f);
     }
 
     static void Popup(TestWorld w, string button, string screen, Action<string, TestWorld> look)

@@ -162,7 +162,8 @@ public static class EscapeCity01Scene
         // Enter resumes at once; Esc resumes too, unless the settings are open over it, which it closes first.
         popup.DefaultButton = resume;
         popup.CancelButton = resume;
-        var hint = UIFactory.Label(body, "Hint", "Esc or P to resume", 20f, Palette.TextDim);
+        var hint = UIFactory.Label(body, "Hint", "", 20f, Palette.TextDim);
+        BoundKeysLabel.On(hint, "Esc or {0} to resume", GameActions.Pause);
         hint.Rect.StretchHorizontal(1f, 30f);
 
         var pause = ScenePieces.Button(root, "PauseButton", "II", Palette.Panel, menu.Pause, 30f);

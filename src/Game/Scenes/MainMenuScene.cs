@@ -58,9 +58,9 @@ public static class MainMenuScene
         browser.loading = loading.SceneObject;
         TrackBrowser.Build(engine, browserUi, browser, canvas, playNext[1].GetComponent<UILabel>()!);
 
-        var hint = UIFactory.Label(menu, "ControlsHint",
-            "Left / Right  cars   ·   Up / Down, Enter  menu   ·   Steer A / D or the arrow keys   ·   Boost Space   ·   Jump Q   ·   Pause Esc",
-            18f, Palette.TextDim);
+        var hint = UIFactory.Label(menu, "ControlsHint", "", 18f, Palette.TextDim);
+        BoundKeysLabel.On(hint, "Left / Right  cars   ·   Up / Down, Enter  menu   ·   Steer {0} / {1}   ·   Boost {2}   ·   Jump {3}   ·   Pause Esc",
+            GameActions.SteerLeft, GameActions.SteerRight, GameActions.Boost, GameActions.Jump);
         hint.ShrinkToFit = true;
         hint.Rect.StretchHorizontal(1f, 28f, -12f, 20f);
 

@@ -150,7 +150,8 @@ public static class PlayHud
         arrows.Rect.Centered(new Vector2(120f, 26f), new Vector2(0f, 24f));
 
         // Under the button, and part of it, so it shows and hides with it.
-        var hint = UIFactory.Label(t, "BoostHint", "SPACE", 16f, Palette.TextDim);
+        var hint = UIFactory.Label(t, "BoostHint", "", 16f, Palette.TextDim);
+        BoundKeysLabel.On(hint, "{0}", GameActions.Boost);
         hint.Shadow = true;
         hint.Rect.Set(RectLayout.Bottom, RectLayout.Bottom, RectLayout.Top, new Vector2(0f, 6f), new Vector2(BoostSize, 22f));
 

@@ -5,22 +5,18 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// The settings popup: language, window mode, resolution, frame rate, pausing in the background, the graphics
-/// quality, the radar and the interface size on the left, sound on or off and the volume sliders in the middle, the controls on the right. Values
+/// quality, the radar and the interface size on the left, sound on or off and the volume sliders in the middle, and on
+/// the right the CONTROLS button (the controls popup: keys, gamepad buttons, stick and rumble) over the keys that stay fixed. Values
 /// are shown from the store (<see cref="CheckOption3D"/>), refreshed on "CheckPlayerOptions".
 /// </summary>
 public static class SettingsPopup
 {
-    static readonly (string Action, string Keys)[] Controls =
+    /// <summary>What stays fixed, under the CONTROLS button: the window's and the menus' keys.</summary>
+    static readonly (string What, string Keys)[] FixedKeys =
     {
-        ("Steer", "A / D or Left / Right"),
-        ("Boost", "Space or Shift"),
-        ("Jump", "Q"),
-        ("Look back", "Hold C"),
-        ("Pause", "Esc or P"),
         ("Full screen", "F11 or Alt+Enter"),
         ("Menus", "Arrows and Enter; Esc closes"),
         ("Cars", "Left / Right in the garage"),
-        ("Gamepad", "Stick or d-pad steers, A boosts, Y jumps, LB looks back, Start pauses"),
     };
 
     public static SettingsMenu Build(GameEngine engine, Transform canvas)
@@ -81,12 +77,14 @@ public static class SettingsPopup
         hint.Wrap = true;
         hint.Rect.Anchored(RectLayout.TopLeft, new Vector2(0f, 8 * RowStep + 8f), new Vector2(LeftWidth, 44f));
 
-        ControlsColumn(body);
+        settings.controlsMenu = ControlsColumn(engine, canvas, body);
 
         var close = ScenePieces.Button(body, "SettingsClose", "CLOSE", Palette.SirenBlue, null, 26f);
         close.Rect.Anchored(RectLayout.Bottom, Vector2.Zero, new Vector2(220f, 60f));
         MenuButtons.Call(close, settingsObj, "Close");
         popup.CancelButton = close;
+        // Every scene builds the settings, so every scene gets the screenshot key with them.
+        ScreenshotNotice.Build(engine);
         return settings;
     }
 
@@ -166,27 +164,34 @@ public static class SettingsPopup
         check.defaultValue = defaultValue;
     }
 
-    static void ControlsColumn(Transform body)
+    /// <summary>The CONTROLS button, which opens the controls popup (built here, over the settings), and the fixed keys under it.</summary>
+    static ControlsMenu ControlsColumn(GameEngine engine, Transform canvas, Transform body)
     {
         var right = UIFactory.Element(body, "Controls");
         right.Set(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(ControlsWidth, 0f));
         var back = UIFactory.Image(right.Transform, "Back", Palette.Dark.WithAlpha(0.6f), 14f);
         back.Rect.Stretch();
-        var title = UIFactory.Label(right.Transform, "Title", "CONTROLS", 20f, Palette.Gold, TextAlign.Left);
-        title.Bold = true;
-        title.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, 10f), new Vector2(ControlsWidth - 28f, 28f));
-        float y = 44f;
-        foreach (var (action, keys) in Controls)
+        var controls = ControlsPopup.Build(engine, canvas);
+        var open = ScenePieces.Button(right.Transform, "ControlsButton", "CONTROLS", Palette.SirenBlue, controls.Open, 22f);
+        open.Rect.Anchored(RectLayout.Top, new Vector2(0f, 14f), new Vector2(ControlsWidth - 28f, 52f));
+        controls.openButton = open;
+        var note = UIFactory.Label(right.Transform, "ControlsNote", "Keys, gamepad buttons, stick and rumble", 16f, Palette.TextDim, TextAlign.Left);
+        note.Wrap = true;
+        note.ShrinkToFit = true;
+        note.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, 76f), new Vector2(ControlsWidth - 28f, 44f));
+        float y = 134f;
+        foreach (var (what, keys) in FixedKeys)
         {
-            var a = UIFactory.Label(right.Transform, action, action, 16f, Palette.TextDim, TextAlign.Left);
+            var a = UIFactory.Label(right.Transform, what, what, 16f, Palette.TextDim, TextAlign.Left);
             a.Bold = true;
             a.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, y), new Vector2(ControlsWidth - 28f, 20f));
-            var k = UIFactory.Label(right.Transform, action + "Keys", keys, 17f, Palette.Text, TextAlign.Left);
+            var k = UIFactory.Label(right.Transform, what + "Keys", keys, 17f, Palette.Text, TextAlign.Left);
             k.Wrap = true;
             k.ShrinkToFit = true;
-            int lines = keys.Length > 44 ? 3 : keys.Length > 26 ? 2 : 1;
+            int lines = keys.Length > 26 ? 2 : 1;
             k.Rect.Anchored(RectLayout.TopLeft, new Vector2(14f, y + 19f), new Vector2(ControlsWidth - 24f, 20f * lines + 2f));
             y += 24f + 20f * lines;
         }
+        return controls;
     }
 }

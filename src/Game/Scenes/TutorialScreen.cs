@@ -238,12 +238,19 @@ public static class TutorialScreen
 
     static void SteerRow(Transform column, int index)
     {
-        var icon = Row(column, index, "Steer", "Steer",
-            "A / D, the arrow keys or the left stick. Your car drives forward by itself.");
-        KeyCap(icon, "A", 0f, 4f);
-        KeyCap(icon, "D", 46f, 4f);
-        ArrowKey(icon, true, 100f, 4f);
-        ArrowKey(icon, false, 146f, 4f);
+        var engine = column.SceneObject.Engine;
+        var b = GameActions.Load(engine);
+        ActionBinding left = b.Get(GameActions.SteerLeft), right = b.Get(GameActions.SteerRight);
+        var keys = KeyPair(engine, left.PrimaryKey, right.PrimaryKey);
+        var more = KeyPair(engine, left.SecondaryKey, right.SecondaryKey);
+        var icon = Row(column, index, "Steer", "Steer", "");
+        SetText(icon, "{0} or the left stick. Your car drives forward by itself.", more.Length > 0 ? keys + ", " + more : keys);
+        Cap(icon, left.PrimaryKey, "A", 0f, 4f);
+        Cap(icon, right.PrimaryKey, "D", 46f, 4f);
+        if (left.SecondaryKey == Key.Left) ArrowKey(icon, true, 100f, 4f);
+        else Cap(icon, left.SecondaryKey, "", 100f, 4f);
+        if (right.SecondaryKey == Key.Right) ArrowKey(icon, false, 146f, 4f);
+        else Cap(icon, right.SecondaryKey, "", 146f, 4f);
         Stick(icon, 0f, 50f);
         var stick = Text(icon, "StickName", "left stick", 15f, Palette.TextDim, false);
         stick.ShrinkToFit = true;
@@ -252,30 +259,93 @@ public static class TutorialScreen
 
     static void BoostRow(Transform column, int index)
     {
-        var icon = Row(column, index, "Boost", "Boost",
-            "Space / Shift, the BOOST button or gamepad A. Then wait for it to recharge.");
-        KeyCap(icon, "SPACE", 0f, 4f, 96f);
-        KeyCap(icon, "SHIFT", 102f, 4f, 72f);
+        var engine = column.SceneObject.Engine;
+        var boost = GameActions.Load(engine).Get(GameActions.Boost);
+        var icon = Row(column, index, "Boost", "Boost", "");
+        SetText(icon, "{0}, the BOOST button or gamepad {1}. Then wait for it to recharge.",
+            Keys(engine, boost), ControlNames.Translated(engine, boost.Button));
+        Cap(icon, boost.PrimaryKey, "SPACE", 0f, 4f, 96f);
+        Cap(icon, boost.SecondaryKey, "SHIFT", 102f, 4f, 72f);
         Pill(icon, "BOOST", Palette.Gold, Palette.Dark, 0f, 54f, 96f);
-        PadButton(icon, "A", PadA, 118f, 50f);
+        Pad(icon, boost.Button, GamepadButton.A, "A", PadA, 118f, 50f);
     }
 
     static void JumpRow(Transform column, int index)
     {
-        var icon = Row(column, index, "Jump", "Jump",
-            "Q or gamepad Y. Leap over traffic and off the ramps.");
-        KeyCap(icon, "Q", 0f, 20f);
+        var engine = column.SceneObject.Engine;
+        var jump = GameActions.Load(engine).Get(GameActions.Jump);
+        var icon = Row(column, index, "Jump", "Jump", "");
+        SetText(icon, "{0} or gamepad {1}. Leap over traffic and off the ramps.", Keys(engine, jump), ControlNames.Translated(engine, jump.Button));
+        Cap(icon, jump.PrimaryKey, "Q", 0f, 20f);
         Text(icon, "Or", "or", 15f, Palette.TextDim, false).Rect.Anchored(RectLayout.TopLeft, new Vector2(44f, 24f), new Vector2(40f, 30f));
-        PadButton(icon, "Y", PadY, 88f, 20f);
+        Pad(icon, jump.Button, GamepadButton.Y, "Y", PadY, 88f, 20f);
     }
 
     static void PauseRow(Transform column, int index)
     {
-        var icon = Row(column, index, "Pause", "Pause",
-            "Esc, P or gamepad Start pauses. Hold C (gamepad LB) to look back.");
+        var engine = column.SceneObject.Engine;
+        var bindings = GameActions.Load(engine);
+        ActionBinding pause = bindings.Get(GameActions.Pause), look = bindings.Get(GameActions.LookBack);
+        var icon = Row(column, index, "Pause", "Pause", "");
+        SetText(icon, "Esc, {0} or gamepad {1} pauses. Hold {2} (gamepad {3}) to look back.",
+            Keys(engine, pause), ControlNames.Translated(engine, pause.Button), Keys(engine, look), ControlNames.Translated(engine, look.Button));
         KeyCap(icon, "ESC", 0f, 20f, 58f);
-        KeyCap(icon, "P", 64f, 20f);
+        Cap(icon, pause.PrimaryKey, "P", 64f, 20f);
         Pill(icon, "START", Palette.PanelLight, Palette.Text, 114f, 24f, 70f);
+    }
+
+    // ---- the player's keys ----
+
+    /// <summary>The row's text: a pattern filled with the keys bound now.</summary>
+    static void SetText(Transform icon, string pattern, params string[] keys) =>
+        icon.Parent!.Find("Text")!.SceneObject.GetComponent<UILabel>()!.SetTextKey(pattern, keys);
+
+    /// <summary>The action's keys, "Space / Shift"; a dash when it has none.</summary>
+    static string Keys(GameEngine engine, ActionBinding b) =>
+        b.SecondaryKey == Key.None ? ControlNames.Translated(engine, b.PrimaryKey)
+            : ControlNames.Translated(engine, b.PrimaryKey) + " / " + ControlNames.Translated(engine, b.SecondaryKey);
+
+    static string KeyPair(GameEngine engine, Key left, Key right) =>
+        left == Key.None && right == Key.None ? "" : ControlNames.Translated(engine, left) + " / " + ControlNames.Translated(engine, right);
+
+    /// <summary>
+    /// A key cap for <paramref name="key"/>: with the drawn legend <paramref name="usual"/> while the key is still the
+    /// one it shows, else with the key's own name; none for no key.
+    /// </summary>
+    static void Cap(Transform icon, Key key, string usual, float x, float y, float w = CapHeight)
+    {
+        if (key == Key.None) return;
+        var name = ControlNames.Of(key, out bool word);
+        if (usual.Length > 0 && string.Equals(name, usual, StringComparison.OrdinalIgnoreCase))
+        {
+            KeyCap(icon, usual, x, y, w);
+            return;
+        }
+        var face = KeyCap(icon, "", x, y, word ? MathF.Max(w, 72f) : w);
+        ControlNames.Show(Legend(face, 15f, CapText), key);
+    }
+
+    /// <summary>A pad button as <see cref="Cap"/> draws a key: the usual one as drawn, another with its name, none for none.</summary>
+    static void Pad(Transform icon, GamepadButton? button, GamepadButton usual, string letter, Color color, float x, float y)
+    {
+        if (button == null) return;
+        if (button == usual)
+        {
+            PadButton(icon, letter, color, x, y);
+            return;
+        }
+        var b = Box(icon, "Pad" + button, PanelGrey, x, y, CapHeight * 1.6f, CapHeight, CapHeight * 0.5f);
+        b.OutlineColor = Palette.Dark;
+        b.OutlineWidth = 2f;
+        ControlNames.Show(Legend(b.Transform, 14f, Palette.Text), button);
+    }
+
+    static UILabel Legend(Transform face, float size, Color color)
+    {
+        var legend = Text(face, "Legend", "", size, color);
+        legend.ShrinkToFit = true;
+        legend.Rect.Stretch(4f, 0f, 4f, 0f);
+        return legend;
     }
 
     static void PoliceRow(Transform column, int index, string text)

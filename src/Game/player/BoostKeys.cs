@@ -2,7 +2,7 @@ using SirenRush.Engine;
 
 namespace SirenRush.Game;
 
-/// <summary>The boost button's keys: Space or Shift on the keyboard, A on the gamepad.</summary>
+/// <summary>The boost button's keys: those bound to <see cref="GameActions.Boost"/> (Space or Shift, gamepad A, out of the box).</summary>
 public sealed class BoostKeys : Component
 {
     public BoostManager? boostManager;
@@ -11,9 +11,6 @@ public sealed class BoostKeys : Component
     {
         // The same keys press the buttons of the pause and result popups.
         if (boostManager == null || GameState.isPaused || GameState.gameOver) return;
-        var input = Engine.Input;
-        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.RightShift)
-            || input.GetButtonDown(GamepadButton.A))
-            boostManager.ActivateCarBoost();
+        if (Engine.Input.GetActionDown(GameActions.Boost)) boostManager.ActivateCarBoost();
     }
 }

@@ -4,8 +4,8 @@ using SirenRush.Engine;
 namespace SirenRush.Game;
 
 /// <summary>
-/// Holding C (or the gamepad's left bumper) swings the chase camera round to the front of the car, looking
-/// back at the police on its tail; letting go brings it behind again.
+/// Holding the look-back key (C, or the gamepad's left bumper, out of the box) swings the chase camera round to
+/// the front of the car, looking back at the police on its tail; letting go brings it behind again.
 /// </summary>
 public sealed class LookBack : Component
 {
@@ -22,8 +22,7 @@ public sealed class LookBack : Component
     protected override void OnFrame()
     {
         if (virtualCamera == null) return;
-        var input = Engine.Input;
-        bool want = !GameState.isPaused && (input.GetKey(Key.C) || input.GetButton(GamepadButton.LeftBumper));
+        bool want = !GameState.isPaused && Engine.Input.GetAction(GameActions.LookBack);
         if (want == looking) return;
         looking = want;
         virtualCamera.FollowOffset = looking ? new Vector3(normalOffset.X, normalOffset.Y, -normalOffset.Z * 1.15f) : normalOffset;

@@ -5,8 +5,9 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// Makes every hit on the player's car readable: a marker at the edge of the screen toward where it came from
-/// for about a second, a red flash round the edges and a shake of the camera, both scaled by the damage, and a
-/// sound by cause (blasts bring their own). A damager names the source with <see cref="From"/> just before it
+/// for about a second, a red flash round the edges and a shake of the camera, both scaled by the damage, a
+/// sound by cause (blasts bring their own), and for crashes and blasts a rumble of the gamepad by strength when
+/// the player has it on. A damager names the source with <see cref="From"/> just before it
 /// hurts the car; the car's life reports what it really took (nothing after game over or when immortal).
 /// </summary>
 public sealed class PlayerHitFeedback : Component
@@ -78,6 +79,7 @@ public sealed class PlayerHitFeedback : Component
             source = pendingSource;
             markerLeft = markerSeconds;
         }
+        if (cause is DamageCause.Crash or DamageCause.Missile or DamageCause.Bomb) Rumble(cause, share, strength);
         switch (cause)
         {
             case DamageCause.Crash when crashClip != null && share > 0.01f:
@@ -88,6 +90,15 @@ public sealed class PlayerHitFeedback : Component
                 Engine.Audio.PlayClipAtPoint(scrapeClip, source, 0.45f, 4f, 60f);
                 break;
         }
+    }
+
+    void Rumble(DamageCause cause, float share, float strength)
+    {
+        // A graze is felt in the sound alone; the police's steady drain never rumbles.
+        if (cause == DamageCause.Crash && share <= 0.01f) return;
+        if (!GameActions.Load(Engine).RumbleEnabled) return;
+        bool blast = cause != DamageCause.Crash;
+        Engine.Input.Rumble((blast ? 0.45f : 0.25f) + 0.55f * strength, (blast ? 0.3f : 0.15f) + 0.3f * strength);
     }
 
     protected override void OnFrame()

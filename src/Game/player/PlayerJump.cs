@@ -3,7 +3,7 @@ using SirenRush.Engine;
 
 namespace SirenRush.Game;
 
-/// <summary>Lets the car hop: releasing Q (or the gamepad's Y button) pushes it upward once.</summary>
+/// <summary>Lets the car hop: releasing the jump key (Q, or the gamepad's Y, out of the box) pushes it upward once.</summary>
 public sealed class PlayerJump : Component
 {
     /// <summary>Upward acceleration of the one push; it acts for one physics step, whatever the car's mass.</summary>
@@ -19,8 +19,6 @@ public sealed class PlayerJump : Component
 
     protected override void OnFrame()
     {
-        var input = Engine.Input;
-        // Y is the gamepad's stand-in for the Q key.
-        if (input.GetKeyUp(Key.Q) || input.GetButtonUp(GamepadButton.Y)) Jump();
+        if (Engine.Input.GetActionUp(GameActions.Jump)) Jump();
     }
 }

@@ -5,8 +5,9 @@ namespace SirenRush.Game;
 
 /// <summary>
 /// Opens, once the scene has settled, what the command line asked to see (<see cref="LaunchChoices.Show"/>):
-/// the settings, language, rating, push permission, invitation or community popup or the garage's car viewer in the menu, a real bust in
-/// the play scene, or, in either, the interstitial or the rewarded video once it has loaded. In play it can also
+/// the settings, language, controls (also with a refused rebind: Jump asked for Space, which Boost has), rating, push permission,
+/// invitation or community popup or the garage's car viewer in the menu, a real bust in the play scene, or, in either, the
+/// interstitial or the rewarded video once it has loaded, or a screenshot as the screenshot key takes it (in play, once driving). In play it can also
 /// stage a moment: the car under an awning, a police car right behind it with the helicopter coming in, a bomb
 /// going off beside it, or a bust after twenty seconds of play (a real score). For screenshots and testers.
 /// </summary>
@@ -16,8 +17,9 @@ public sealed class LaunchShow : Component
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
     public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore", Statistics = "statistics", Garage = "garage";
     public const string Awning = "awning", Chase = "chase", Bomb = "bomb", Record = "record";
+    public const string Controls = "controls", ControlsConflict = "controls-conflict", Screenshot = "screenshot";
     public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore,
-        Statistics, Garage, Awning, Chase, Bomb, Record];
+        Statistics, Garage, Awning, Chase, Bomb, Record, Controls, ControlsConflict, Screenshot];
 
     /// <summary>Seconds of play before the bust of <see cref="Record"/>.</summary>
     const float RecordPlay = 20f;
@@ -32,6 +34,7 @@ public sealed class LaunchShow : Component
         if (done || LaunchChoices.Show == null) return;
         // A bust needs a game going: past the tutorial and the countdown.
         if (LaunchChoices.Show is Bust or SendScore or Awning or Chase or Bomb or Record && !GameState.isPlaying) return;
+        if (LaunchChoices.Show == Screenshot && Engine.FindComponent<PauseMenu>() != null && !GameState.isPlaying) return;
         // A police car to bring behind the player's must have come out first.
         if (LaunchChoices.Show == Chase && Engine.FindWithTag(GameTags.Police) == null) return;
         // An ad shows once its network has one loaded.
@@ -56,6 +59,20 @@ public sealed class LaunchShow : Component
                 var settings = engine.FindComponent<SettingsMenu>();
                 settings?.Open();
                 if (what == Language) settings?.languageMenu?.Open();
+                break;
+            case Controls:
+            case ControlsConflict:
+                var controls = engine.FindComponent<SettingsMenu>();
+                controls?.Open();
+                controls?.controlsMenu?.Open();
+                if (what == ControlsConflict)
+                {
+                    controls?.controlsMenu?.StartRebind(GameActions.Jump, ControlsMenu.KeyColumn);
+                    controls?.controlsMenu?.Press(Key.Space);
+                }
+                break;
+            case Screenshot:
+                engine.FindComponent<ScreenshotTaker>()?.Take();
                 break;
             case Garage:
                 engine.FindComponent<GarageViewerSwitch>()?.Open();

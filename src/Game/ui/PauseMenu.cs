@@ -3,7 +3,8 @@ using SirenRush.Engine;
 namespace SirenRush.Game;
 
 /// <summary>
-/// Pausing from the keyboard, the gamepad or the pause button: opens the pause popup and pauses the game;
+/// Pausing from the keyboard (Esc always, and the keys bound to <see cref="GameActions.Pause"/>), the gamepad or
+/// the pause button: opens the pause popup and pauses the game;
 /// the popup's buttons post "ResumeGame", "RestartGame" and "QuitGame" through its <see cref="MinePopupManager"/>.
 /// </summary>
 public sealed class PauseMenu : Component
@@ -18,7 +19,7 @@ public sealed class PauseMenu : Component
     {
         var input = Engine.Input;
         bool tutorial = TutorialShowing();
-        if (!tutorial && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start)))
+        if (!tutorial && (input.GetKeyDown(Key.Escape) || input.GetActionDown(GameActions.Pause)))
         {
             if (GameState.isPaused) Resume();
             else Pause();

@@ -9,7 +9,8 @@ namespace SirenRush.Game;
 /// window mode, the resolution, vsync or a frame cap, pausing when the window goes to the background, and the
 /// graphics quality (the sun's shadows). Every choice is stored at once under its own key and reaches the window
 /// through the host's <see cref="IDisplayControl"/> when it has one; the graphics quality goes to the engine's
-/// render settings, which the window reads each frame, and the volumes to the mixer.
+/// render settings, which the window reads each frame, and the volumes to the mixer. The controls have their own
+/// popup (<see cref="ControlsMenu"/>); the stored bindings reach the input as the popup is built.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
@@ -53,6 +54,8 @@ public sealed class SettingsMenu : Component
     public Popup? popup;
     /// <summary>The language popup the language row opens.</summary>
     public LanguageMenu? languageMenu;
+    /// <summary>The controls popup the CONTROLS button opens.</summary>
+    public ControlsMenu? controlsMenu;
     public MinePopupManager? popupManager;
     public UILabel? resolutionText;
     public UILabel? pacingText;
@@ -78,6 +81,7 @@ public sealed class SettingsMenu : Component
         ApplyGraphics(Engine);
         ApplyVolumes(Engine);
         ApplyUIScale(Engine);
+        GameActions.Load(Engine);
         Listen(masterSlider, MasterVolumeKey);
         Listen(musicSlider, MusicVolumeKey);
         Listen(effectsSlider, EffectsVolumeKey);
