@@ -12,12 +12,14 @@ public static class ControlsPopup
 {
     public const string Name = "ControlsPopup";
 
-    const float Width = 920f, Height = 660f, BodyWidth = Width - 56f;
+    // As large as the settings popup it opens over, so that one does not peek out behind.
+    const float Width = 920f, Height = 700f, BodyWidth = Width - 56f;
     const float TitleWidth = 246f, CellWidth = 196f, CellGap = 10f, RowStep = 44f, RowHeight = 38f, HeaderHeight = 28f;
 
     public static ControlsMenu Build(GameEngine engine, Transform canvas)
     {
         var popup = ScenePieces.Panel(engine, canvas, Name, new Vector2(Width, Height), "Controls", out var body);
+        popup.SceneObject.GetComponent<UIImage>()!.Color = Palette.PanelOver;
         var menu = popup.SceneObject.AddComponent<ControlsMenu>();
         menu.popup = popup;
 
