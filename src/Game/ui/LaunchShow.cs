@@ -6,7 +6,7 @@ namespace SirenRush.Game;
 /// <summary>
 /// Opens, once the scene has settled, what the command line asked to see (<see cref="LaunchChoices.Show"/>):
 /// the settings, language, rating, push permission, invitation or community popup or the garage's car viewer in the menu, a real bust in
-/// the play scene, or, in either, the interstitial or the rewarded video once it has loaded. In play it can also
+/// the play scene (then SEND SCORE or REPLAY pressed), or, in either, the interstitial or the rewarded video once it has loaded. In play it can also
 /// stage a moment: the car under an awning, a police car right behind it with the helicopter coming in, a bomb
 /// going off beside it, or a bust after twenty seconds of play (a real score). For screenshots and testers.
 /// </summary>
@@ -15,9 +15,9 @@ public sealed class LaunchShow : Component
     public const string Settings = "settings", Language = "language", Bust = "bust", Interstitial = "interstitial", Video = "video";
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
     public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore", Statistics = "statistics", Garage = "garage";
-    public const string Awning = "awning", Chase = "chase", Bomb = "bomb", Record = "record";
+    public const string Awning = "awning", Chase = "chase", Bomb = "bomb", Record = "record", Replay = "replay";
     public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore,
-        Statistics, Garage, Awning, Chase, Bomb, Record];
+        Statistics, Garage, Awning, Chase, Bomb, Record, Replay];
 
     /// <summary>Seconds of play before the bust of <see cref="Record"/>.</summary>
     const float RecordPlay = 20f;
@@ -31,7 +31,7 @@ public sealed class LaunchShow : Component
     {
         if (done || LaunchChoices.Show == null) return;
         // A bust needs a game going: past the tutorial and the countdown.
-        if (LaunchChoices.Show is Bust or SendScore or Awning or Chase or Bomb or Record && !GameState.isPlaying) return;
+        if (LaunchChoices.Show is Bust or SendScore or Replay or Awning or Chase or Bomb or Record && !GameState.isPlaying) return;
         // A police car to bring behind the player's must have come out first.
         if (LaunchChoices.Show == Chase && Engine.FindWithTag(GameTags.Police) == null) return;
         // An ad shows once its network has one loaded.
@@ -93,15 +93,19 @@ public sealed class LaunchShow : Component
                 break;
             case Bust:
             case SendScore:
+            case Replay:
             case Record:
                 // The whole life at once: the game over of a real game, with its popup.
                 engine.FindComponent<PlayerLife>()?.ApplyDamage(float.MaxValue / 4f);
-                // Then SEND SCORE, once the popup is up, as a player would press it.
-                if (what == SendScore)
+                // Then SEND SCORE or REPLAY, once the popup is up, as a player would press it.
+                if (what is SendScore or Replay)
+                {
+                    var button = what == SendScore ? "SendScoreButton" : "ReplayButton";
                     engine.Tweens.DelayedCall(2f, () =>
                     {
-                        if (engine.Find("SendScoreButton")?.GetComponent<UIButton>() is { } send) engine.UI.Click(send);
+                        if (engine.Find(button)?.GetComponent<UIButton>() is { } press) engine.UI.Click(press);
                     });
+                }
                 break;
             case Interstitial:
                 engine.FindComponent<AdMobAdsManager>()?.ShowGameOverAd();
