@@ -28,11 +28,12 @@ Options:
   --car ID              the car to drive, as if chosen in the garage
   --language CODE       the interface's language, kept for the next starts (en, it, es, de, fr)
   --show WHAT           open, once the first scene has settled: settings, language, rating, permission,
-                        invite, community, leaderboard, signin, statistics, garage (menu), bust, sendscore or replay
-                        (play: a bust, then SEND SCORE or REPLAY), interstitial or video (either scene, once loaded);
+                        invite, community, leaderboard, signin, statistics, garage (menu), bust or sendscore (play: a
+                        bust, then SEND SCORE), interstitial or video (either scene, once loaded);
                         in play, staged: awning (the car under one), chase (a police car right behind,
                         the helicopter close), bomb (one going off beside the car), record (a bust
-                        after 20 s of play)
+                        after 20 s of play), replay (a bust after 12 s of play with a
+                        police car brought behind at 5 s, then REPLAY)
   --notification NAME   start as if the push notification day1present or day3present had been opened
                         (its present shows in the main menu)
   --player NAME         sign in to the leaderboard as NAME at start, without the popup (scripted play)

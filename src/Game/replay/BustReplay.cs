@@ -23,6 +23,8 @@ public sealed class BustReplay : Component
     public UIButton? skipButton;
     public UIImage? progress;
     public Template? missileBlast, bombBlast, carFire;
+    /// <summary>Play aids in the world (the target arrow) that have no place in a replay: hidden while it plays.</summary>
+    public SceneObject[] hidden = [];
     public string cameraName = "PlayCamera";
     public string canvasName = "Canvas";
     /// <summary>What the camera may not see the car through: it comes in front of it.</summary>
@@ -37,7 +39,8 @@ public sealed class BustReplay : Component
     Transform? cam;
     VirtualCamera? rig;
     LookBack? lookBack;
-    bool rigWasOn, lookBackWasOn;
+    bool rigWasOn, lookBackWasOn, carInPlay;
+    bool[] hiddenWasActive = [];
     Vector3 keptCamPosition;
     Quaternion keptCamRotation;
     Vector3 target;
@@ -73,6 +76,15 @@ public sealed class BustReplay : Component
         mainCanvas = Engine.Find(canvasName)?.GetComponent<Canvas>();
         if (mainCanvas != null) mainCanvas.Enabled = false;
         if (popupCanvas != null) popupCanvas.Enabled = false;
+
+        if (hiddenWasActive.Length != hidden.Length) hiddenWasActive = new bool[hidden.Length];
+        for (int i = 0; i < hidden.Length; i++)
+        {
+            hiddenWasActive[i] = hidden[i].ActiveSelf;
+            hidden[i].SetActive(false);
+        }
+        recorder.PlayerLook.KeepNow();
+        carInPlay = false;
 
         Engine.Physics.Paused = true;
         for (int s = 0; s < ReplayRecorder.Slots; s++)
@@ -165,6 +177,13 @@ public sealed class BustReplay : Component
             };
             if (template != null) Engine.Instantiate(template, blast.Position, Quaternion.Identity);
         }
+        // Whole up to the bust, burnt out from its blast on.
+        bool inPlay = time < recorder.BustTime;
+        if (inPlay != carInPlay)
+        {
+            carInPlay = inPlay;
+            recorder.PlayerLook.Show(inPlay);
+        }
         if (recorder.PlayerSlot >= 0 && buffer.PoseAt(recorder.PlayerSlot, time, out var pp, out var pq))
         {
             target = pp;
@@ -203,6 +222,9 @@ public sealed class BustReplay : Component
             if (car != null && !car.IsDestroyed) car.Transform.SetPositionAndRotation(keptPositions[s], keptRotations[s]);
         }
         Engine.Physics.Paused = false;
+        recorder!.PlayerLook.Show(false);
+        for (int i = 0; i < hidden.Length; i++)
+            if (!hidden[i].IsDestroyed) hidden[i].SetActive(hiddenWasActive[i]);
         if (cam != null && !cam.SceneObject.IsDestroyed)
         {
             cam.SetPositionAndRotation(keptCamPosition, keptCamRotation);

@@ -36,6 +36,12 @@ public sealed class ReplayRecorder : Component
     /// <summary>Whether samples are still being taken.</summary>
     public bool Recording => !stopped;
 
+    /// <summary>The player's car as it looked in play, noted at its first sample.</summary>
+    public ReplayCarLook PlayerLook { get; } = new();
+
+    /// <summary>When the game ended on the recording's clock; infinity while it goes on.</summary>
+    public float BustTime { get; private set; } = float.PositiveInfinity;
+
     /// <summary>The slot of the player's car; -1 until it was recorded.</summary>
     public int PlayerSlot { get; private set; } = -1;
 
@@ -68,7 +74,11 @@ public sealed class ReplayRecorder : Component
         clock += Time.DeltaTime;
         if (GameState.gameOver)
         {
-            if (stopAt < 0f) stopAt = clock + tail;
+            if (stopAt < 0f)
+            {
+                BustTime = clock;
+                stopAt = clock + tail;
+            }
             else if (clock > stopAt)
             {
                 stopped = true;
@@ -83,8 +93,13 @@ public sealed class ReplayRecorder : Component
     void Sample()
     {
         Buffer.BeginSample(clock);
-        int player = Take(Engine.FindWithTag(GameTags.Player));
-        if (player >= 0) PlayerSlot = player;
+        var car = Engine.FindWithTag(GameTags.Player);
+        int player = Take(car);
+        if (player >= 0)
+        {
+            PlayerSlot = player;
+            if (!PlayerLook.Taken) PlayerLook.Take(car!);
+        }
         police.Clear();
         Engine.FindAllWithTag(GameTags.Police, police);
         for (int i = 0; i < police.Count; i++) Take(police[i]);

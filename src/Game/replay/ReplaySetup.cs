@@ -11,13 +11,15 @@ public static class ReplaySetup
 {
     public const string SkipButtonName = "ReplaySkipButton";
 
-    public static BustReplay Build(GameEngine engine, PoliceHelicopter? helicopter)
+    /// <summary>Builds it all; <paramref name="hidden"/> are the play aids in the world a replay hides (the target arrow).</summary>
+    public static BustReplay Build(GameEngine engine, PoliceHelicopter? helicopter, params SceneObject[] hidden)
     {
         var o = new SceneObject(engine, "BustReplay");
         var recorder = o.AddComponent<ReplayRecorder>();
         recorder.helicopter = helicopter;
         var replay = o.AddComponent<BustReplay>();
         replay.recorder = recorder;
+        replay.hidden = hidden;
         replay.missileBlast = PoliceTemplates.Explosion;
         replay.bombBlast = HazardTemplates.BombExplosion();
         replay.carFire = CarFire();

@@ -8,7 +8,7 @@ namespace SirenRush.Game;
 /// the settings, language, rating, push permission, invitation or community popup or the garage's car viewer in the menu, a real bust in
 /// the play scene (then SEND SCORE or REPLAY pressed), or, in either, the interstitial or the rewarded video once it has loaded. In play it can also
 /// stage a moment: the car under an awning, a police car right behind it with the helicopter coming in, a bomb
-/// going off beside it, or a bust after twenty seconds of play (a real score). For screenshots and testers.
+/// going off beside it, or a bust after twenty seconds of play (a real score), or after twelve (a police car brought behind it on the way) and then its replay. For screenshots and testers.
 /// </summary>
 public sealed class LaunchShow : Component
 {
@@ -21,11 +21,15 @@ public sealed class LaunchShow : Component
 
     /// <summary>Seconds of play before the bust of <see cref="Record"/>.</summary>
     const float RecordPlay = 20f;
+    /// <summary>Seconds of play before the bust of <see cref="Replay"/>: a whole replay's worth.</summary>
+    const float ReplayPlay = 12f;
+    /// <summary>Seconds into it when a police car is brought behind the player's, so the replay has a chase to show.</summary>
+    const float ReplayChase = 5f;
 
     /// <summary>Seconds after the scene's start: past the popups' and the countdown's own openings.</summary>
     public float delay = 0.5f;
     float waited;
-    bool done;
+    bool done, chased;
 
     protected override void OnFrame()
     {
@@ -38,7 +42,12 @@ public sealed class LaunchShow : Component
         if (LaunchChoices.Show == Interstitial && !(Engine.FindComponent<AdMobAdsManager>()?.IsGameOverAdLoaded() ?? false)) return;
         if (LaunchChoices.Show == Video && !(Engine.FindComponent<VantroAdsManager>()?.IsHomeVideoReady() ?? false)) return;
         waited += Time.UnscaledDeltaTime;
-        if (waited < (LaunchChoices.Show == Record ? RecordPlay : delay)) return;
+        if (LaunchChoices.Show == Replay && !chased && waited >= ReplayChase && Engine.FindWithTag(GameTags.Police) != null)
+        {
+            chased = true;
+            PoliceBehind(Engine);
+        }
+        if (waited < LaunchChoices.Show switch { Record => RecordPlay, Replay => ReplayPlay, _ => delay }) return;
         done = true;
         var what = LaunchChoices.Show;
         LaunchChoices.Show = null;
