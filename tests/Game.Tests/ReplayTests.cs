@@ -114,6 +114,8 @@ public class ReplayTests
         Drive(240);
         long recording = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(1, replay.recorder!.Buffer.BlastCount);
+        // Seven seconds at 60 frames a second, sampled 30 times a second.
+        Assert.InRange(replay.recorder.Buffer.Count, 209, 212);
 
         // The first replay fills the blast pool; the second costs nothing.
         replay.Play(null);
@@ -176,12 +178,18 @@ public class ReplayTests
             Assert.True(Vector3.Distance(cars[i].Transform.Position, atBust[i].Position) < 0.5f, cars[i].Name + " was not put back");
         }
 
-        // Played to the end this time, then the popup once more.
+        // Played to the end this time, then the popup once more; the second replay costs nothing frame by frame.
         GarageMenu.Click(w, "ReplayButton");
         for (int i = 0; i < 900 && !replay.Playing; i++) w.Step();
+        w.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(180);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(replay.Playing);
         for (int i = 0; i < 900 && replay.Playing; i++) w.Step();
         w.StepSeconds(0.5f);
         Assert.True(popup.IsOpen);
+        Assert.Equal(0, allocated);
         Assert.DoesNotContain(w.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -65,8 +65,8 @@ public sealed class BustReplay : Component
         if (Playing || recorder == null || buffer == null || buffer.Count < 2) return;
         recorder.Stop();
         Playing = true;
-        start = time = buffer.OldestTime;
         end = buffer.NewestTime;
+        start = time = MathF.Max(buffer.OldestTime, end - ReplayRecorder.Seconds);
         nextBlast = 0;
         while (nextBlast < buffer.BlastCount && buffer.Blast(nextBlast).Time < start) nextBlast++;
 

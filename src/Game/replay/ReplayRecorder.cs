@@ -28,7 +28,7 @@ public sealed class ReplayRecorder : Component
     readonly SceneObject?[] cars = new SceneObject?[Slots];
     readonly float[] lastSeen = new float[Slots];
     readonly List<SceneObject> police = new(Slots);
-    float clock, lastSample = float.NegativeInfinity, stopAt = -1f;
+    float clock, nextSample, stopAt = -1f;
     bool stopped;
 
     public ReplayBuffer Buffer { get; } = new(Slots, (int)(Seconds * Rate) + 1, BlastCapacity);
@@ -85,8 +85,10 @@ public sealed class ReplayRecorder : Component
                 return;
             }
         }
-        if (clock - lastSample < 1f / Rate) return;
-        lastSample = clock;
+        // On a grid of the rate (a hair early counts, so frames of exactly half an interval take every other one);
+        // a slow frame takes one sample, not a queue of them.
+        if (clock < nextSample - 0.01f / Rate) return;
+        nextSample = MathF.Max(nextSample + 1f / Rate, clock);
         Sample();
     }
 
