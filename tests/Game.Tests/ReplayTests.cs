@@ -131,26 +131,31 @@ public class ReplayTests
         Assert.Equal(0, playing);
     }
 
-    [Fact]
-    public void A_bust_then_replay_then_skip_brings_back_the_popup_over_the_scene_as_it_was()
+    [Theory]
+    [InlineData("Escape", "GameOverPopup")]
+    [InlineData("Checkpoint", "GameOverCheckpointPopup")]
+    public void A_bust_then_replay_then_skip_brings_back_the_popup_over_the_scene_as_it_was(string mode, string popupName)
     {
         using var w = new TestWorld();
         GameScenes.RegisterAll(w.Engine);
         w.Prefs.SetInt("ShowTutorial", 0);
-        LaunchChoices.Apply(w.Engine, "Escape", 0, 0, true, null);
+        w.Prefs.SetInt("ShowTutorialCheckpoint", 0);
+        LaunchChoices.Apply(w.Engine, mode, 0, 0, true, null);
         w.Engine.LoadScene(GameScenes.EscapeCity01);
         for (int i = 0; i < 900 && !GameState.isPlaying; i++) w.Step();
         Assert.True(GameState.isPlaying);
-        w.StepSeconds(8f);
+        // Past the first police car of either mode.
+        w.StepSeconds(11f);
         var player = w.Engine.FindWithTag(GameTags.Player)!;
         player.GetComponent<PlayerLife>()!.ApplyDamage(float.MaxValue / 4f);
         w.StepSeconds(2f);
-        var popup = GarageMenu.Find<Popup>(w, "GameOverPopup");
+        var popup = GarageMenu.Find<Popup>(w, popupName);
         Assert.True(popup.IsOpen);
         var cars = new List<SceneObject> { player };
         w.Engine.FindAllWithTag(GameTags.Police, cars);
-        Assert.True(cars.Count > 1, "no police came out");
-        var atBust = cars.Select(c => (c.Transform.Position, c.Transform.Rotation)).ToArray();
+        // A track's police come later: there the player's car alone is played back.
+        if (mode == "Escape") Assert.True(cars.Count > 1, "no police came out");
+        var atBust = cars.Select(c => (c.Transform.Position, c.GetComponent<Rigidbody>()!.Velocity)).ToArray();
         var camera = w.Engine.Find("PlayCamera")!.Transform;
         var cameraAtBust = camera.Position;
 
@@ -165,18 +170,21 @@ public class ReplayTests
         Assert.True(Vector3.Distance(player.Transform.Position, atBust[0].Position) > 5f);
 
         GarageMenu.Press(w, Key.Escape);
-        w.StepSeconds(0.5f);
         Assert.False(replay.Playing);
+        for (int i = 0; i < cars.Count; i++)
+        {
+            // Put back, still moving as they were: the world has run one step since.
+            var (position, velocity) = atBust[i];
+            Assert.True(Vector3.Distance(cars[i].Transform.Position, position) < velocity.Length() * 2f / 60f + 0.05f, cars[i].Name + " was not put back");
+            Assert.True(Vector3.Distance(cars[i].GetComponent<Rigidbody>()!.Velocity, velocity) < 1f, cars[i].Name + " lost its motion");
+        }
+        // The chase camera takes over from where it was, a frame of its own easing later.
+        Assert.True(Vector3.Distance(camera.Position, cameraAtBust) < 1f);
+        w.StepSeconds(0.5f);
         Assert.True(popup.IsOpen);
         Assert.False(GarageMenu.Shown(w, ReplaySetup.SkipButtonName));
         Assert.False(w.Engine.Physics.Paused);
         Assert.True(camera.SceneObject.GetComponent<VirtualCamera>()!.Enabled);
-        Assert.True(Vector3.Distance(camera.Position, cameraAtBust) < 0.5f);
-        for (int i = 0; i < cars.Count; i++)
-        {
-            // Within what half a second of physics at rest moves them.
-            Assert.True(Vector3.Distance(cars[i].Transform.Position, atBust[i].Position) < 0.5f, cars[i].Name + " was not put back");
-        }
 
         // Played to the end this time, then the popup once more; the second replay costs nothing frame by frame.
         GarageMenu.Click(w, "ReplayButton");
