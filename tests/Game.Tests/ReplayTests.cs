@@ -147,6 +147,8 @@ public class ReplayTests
         // Past the first police car of either mode.
         w.StepSeconds(11f);
         var player = w.Engine.FindWithTag(GameTags.Player)!;
+        var body = player.GetComponentInChildren<PlayerDeadMaterial>()!.GetComponent<MeshRenderer>()!;
+        var inPlay = (body.Mesh, body.Material.Color);
         player.GetComponent<PlayerLife>()!.ApplyDamage(float.MaxValue / 4f);
         w.StepSeconds(2f);
         var popup = GarageMenu.Find<Popup>(w, popupName);
@@ -156,6 +158,8 @@ public class ReplayTests
         // A track's police come later: there the player's car alone is played back.
         if (mode == "Escape") Assert.True(cars.Count > 1, "no police came out");
         var atBust = cars.Select(c => (c.Transform.Position, c.GetComponent<Rigidbody>()!.Velocity)).ToArray();
+        var wreck = (body.Mesh, body.Material.Color);
+        Assert.NotEqual(inPlay, wreck);
         var camera = w.Engine.Find("PlayCamera")!.Transform;
         var cameraAtBust = camera.Position;
 
@@ -166,11 +170,13 @@ public class ReplayTests
         Assert.False(popup.SceneObject.ActiveSelf);
         Assert.True(GarageMenu.Shown(w, ReplaySetup.SkipButtonName));
         Assert.True(w.Engine.Physics.Paused);
-        // Three seconds into the last ten, the car is back where it was on the way.
+        // Three seconds into the last ten, the car is back where it was on the way, whole.
         Assert.True(Vector3.Distance(player.Transform.Position, atBust[0].Position) > 5f);
+        Assert.Equal(inPlay, (body.Mesh, body.Material.Color));
 
         GarageMenu.Press(w, Key.Escape);
         Assert.False(replay.Playing);
+        Assert.Equal(wreck, (body.Mesh, body.Material.Color));
         for (int i = 0; i < cars.Count; i++)
         {
             // Put back, still moving as they were: the world has run one step since.

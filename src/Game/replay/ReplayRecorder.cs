@@ -33,9 +33,6 @@ public sealed class ReplayRecorder : Component
 
     public ReplayBuffer Buffer { get; } = new(Slots, (int)(Seconds * Rate) + 1, BlastCapacity);
 
-    /// <summary>Whether samples are still being taken.</summary>
-    public bool Recording => !stopped;
-
     /// <summary>The player's car as it looked in play, noted at its first sample.</summary>
     public ReplayCarLook PlayerLook { get; } = new();
 
