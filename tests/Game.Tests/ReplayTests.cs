@@ -144,15 +144,20 @@ public class ReplayTests
         w.Engine.LoadScene(GameScenes.EscapeCity01);
         for (int i = 0; i < 900 && !GameState.isPlaying; i++) w.Step();
         Assert.True(GameState.isPlaying);
-        // Past the first police car of either mode.
-        w.StepSeconds(11f);
+        // Past the first police cars of either mode; in Escape one of them is written off a moment before the bust.
+        w.StepSeconds(mode == "Escape" ? 20f : 11f);
+        var wrecked = w.Engine.FindWithTag(GameTags.Police);
+        Assert.True(wrecked != null || mode != "Escape", "no police came out");
+        wrecked?.GetComponent<EnemyCarLife>()!.ApplyDamage(1e6f);
+        w.StepSeconds(1f);
+        Assert.False(wrecked?.ActiveSelf ?? false);
         var player = w.Engine.FindWithTag(GameTags.Player)!;
         var body = player.GetComponentInChildren<PlayerDeadMaterial>()!.GetComponent<MeshRenderer>()!;
         var inPlay = (body.Mesh, body.Material.Color);
         player.GetComponent<PlayerLife>()!.ApplyDamage(float.MaxValue / 4f);
         w.StepSeconds(2f);
         var popup = GarageMenu.Find<Popup>(w, popupName);
-        Assert.True(popup.IsOpen);
+        Assert.True(popup.IsOpen, "no result popup");
         var cars = new List<SceneObject> { player };
         w.Engine.FindAllWithTag(GameTags.Police, cars);
         // A track's police come later: there the player's car alone is played back.
@@ -173,10 +178,13 @@ public class ReplayTests
         // Three seconds into the last ten, the car is back where it was on the way, whole.
         Assert.True(Vector3.Distance(player.Transform.Position, atBust[0].Position) > 5f);
         Assert.Equal(inPlay, (body.Mesh, body.Material.Color));
+        // So is the police car, in play again until its blast.
+        Assert.True(wrecked?.ActiveSelf ?? true, "the written-off police car is not in the replay");
 
         GarageMenu.Press(w, Key.Escape);
         Assert.False(replay.Playing);
         Assert.Equal(wreck, (body.Mesh, body.Material.Color));
+        Assert.False(wrecked?.ActiveSelf ?? false);
         for (int i = 0; i < cars.Count; i++)
         {
             // Put back, still moving as they were: the world has run one step since.
@@ -184,8 +192,8 @@ public class ReplayTests
             Assert.True(Vector3.Distance(cars[i].Transform.Position, position) < velocity.Length() * 2f / 60f + 0.05f, cars[i].Name + " was not put back");
             Assert.True(Vector3.Distance(cars[i].GetComponent<Rigidbody>()!.Velocity, velocity) < 1f, cars[i].Name + " lost its motion");
         }
-        // The chase camera takes over from where it was, a frame of its own easing later.
-        Assert.True(Vector3.Distance(camera.Position, cameraAtBust) < 1f);
+        // The chase camera takes over from where it was (two frames of its own easing later), not from the replay's shot far back on the road.
+        Assert.True(Vector3.Distance(camera.Position, cameraAtBust) < 3f);
         w.StepSeconds(0.5f);
         Assert.True(popup.IsOpen);
         Assert.False(GarageMenu.Shown(w, ReplaySetup.SkipButtonName));

@@ -6,7 +6,7 @@ namespace SirenRush.Game;
 /// <summary>
 /// Plays the recorded last seconds of a game back with the scene's own objects: the result popup and the play
 /// interface step aside, physics holds still, each recorded car is put where it was (a car not in play at that
-/// moment waits out of sight), the blasts go off again from the effect pools, and <see cref="ReplayCamera"/>
+/// moment waits out of sight, a police car written off since comes back for its part), the blasts go off again from the effect pools, and <see cref="ReplayCamera"/>
 /// films the player's car. At the end, or on SKIP (Esc, gamepad B), everything is put back as it was at the
 /// press, and the popup opens again. Started by the result popup's REPLAY (the bus message <see cref="Message"/>).
 /// </summary>
@@ -32,6 +32,8 @@ public sealed class BustReplay : Component
 
     readonly ReplayCamera shot = new();
     readonly bool[] moved = new bool[ReplayRecorder.Slots];
+    // Police cars off the road at the press (written off): switched on while the replay has them in play.
+    readonly bool[] revived = new bool[ReplayRecorder.Slots];
     readonly Vector3[] keptPositions = new Vector3[ReplayRecorder.Slots];
     readonly Quaternion[] keptRotations = new Quaternion[ReplayRecorder.Slots];
     Popup? popup;
@@ -90,8 +92,8 @@ public sealed class BustReplay : Component
         for (int s = 0; s < ReplayRecorder.Slots; s++)
         {
             var car = recorder.Car(s);
-            // Only what is still in play moves: a car written off or gone since waits where it is.
-            moved[s] = car != null && !car.IsDestroyed && car.ActiveInHierarchy && buffer.EverPresent(s);
+            moved[s] = car != null && !car.IsDestroyed && buffer.EverPresent(s) && (car.ActiveInHierarchy || Revivable(car));
+            revived[s] = moved[s] && !car!.ActiveSelf;
             if (!moved[s]) continue;
             keptPositions[s] = car!.Transform.Position;
             keptRotations[s] = car.Transform.Rotation;
@@ -162,9 +164,11 @@ public sealed class BustReplay : Component
         for (int s = 0; s < ReplayRecorder.Slots; s++)
         {
             if (!moved[s]) continue;
-            var t = recorder.Car(s)!.Transform;
-            if (buffer.PoseAt(s, time, out var p, out var q)) t.SetPositionAndRotation(p, q);
-            else t.Position = Offstage;
+            var car = recorder.Car(s)!;
+            bool present = buffer.PoseAt(s, time, out var p, out var q);
+            if (revived[s] && car.ActiveSelf != present) car.SetActive(present);
+            if (present) car.Transform.SetPositionAndRotation(p, q);
+            else if (!revived[s]) car.Transform.Position = Offstage;
         }
         while (nextBlast < buffer.BlastCount && buffer.Blast(nextBlast).Time <= time)
         {
@@ -197,6 +201,10 @@ public sealed class BustReplay : Component
         if (progress != null && end > start) progress.FillAmount = Math.Clamp(Elapsed / (end - start), 0f, 1f);
     }
 
+    /// <summary>A police car switched off under a parent in play: a written-off one back in its pool.</summary>
+    static bool Revivable(SceneObject car) =>
+        !car.ActiveSelf && car.Tag == GameTags.Police && (car.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+
     /// <summary>The camera in front of a building between it and the car: in at once, back out eased.</summary>
     Vector3 InView(Vector3 wanted, float dt)
     {
@@ -219,7 +227,10 @@ public sealed class BustReplay : Component
             if (!moved[s]) continue;
             moved[s] = false;
             var car = recorder!.Car(s);
-            if (car != null && !car.IsDestroyed) car.Transform.SetPositionAndRotation(keptPositions[s], keptRotations[s]);
+            if (car == null || car.IsDestroyed) continue;
+            car.Transform.SetPositionAndRotation(keptPositions[s], keptRotations[s]);
+            if (revived[s]) car.SetActive(false);
+            revived[s] = false;
         }
         Engine.Physics.Paused = false;
         recorder!.PlayerLook.Show(false);
