@@ -33,9 +33,10 @@ Options:
                         bust, then SEND SCORE), interstitial or video (either scene, once loaded);
                         in play, staged: awning (the car under one), chase (a police car right behind,
                         the helicopter close), bomb (one going off beside the car), record (a bust
-                        after 20 s of play); controls (the settings' controls page), controls-conflict
-                        (the same with Jump asked for Space, which Boost has), screenshot (as F12 takes
-                        one, either scene; in play once driving)
+                        after 20 s of play), replay (a bust after 12 s of play with a
+                        police car brought behind at 5 s, then REPLAY); controls (the settings' controls
+                        page), controls-conflict (the same with Jump asked for Space, which Boost has),
+                        screenshot (as F12 takes one, either scene; in play once driving)
   --notification NAME   start as if the push notification day1present or day3present had been opened
                         (its present shows in the main menu)
   --player NAME         sign in to the leaderboard as NAME at start, without the popup (scripted play)

@@ -270,4 +270,28 @@ public class PhysicsBodyTests
         Run(e, 1f);
         Assert.Equal(steps + 60, e.Physics.StepCount);
     }
+
+    [Fact]
+    public void A_paused_world_holds_every_body_and_resumes_from_transforms_set_meanwhile()
+    {
+        var e = NewEngine();
+        var box = Box(e, new Vector3(0f, 10f, 0f));
+        Run(e, 0.5f);
+        var velocity = box.Velocity;
+        long steps = e.Physics.StepCount;
+
+        e.Physics.Paused = true;
+        Run(e, 1f);
+        Assert.Equal(steps, e.Physics.StepCount);
+        Assert.Equal(velocity, box.Velocity);
+        box.Transform.Position = new Vector3(5f, 20f, 0f);
+        Run(e, 0.5f);
+
+        e.Physics.Paused = false;
+        e.RunFrame(Frame);
+        Assert.Equal(steps + 1, e.Physics.StepCount);
+        // One step of falling on from the new place, at the speed it had.
+        Assert.Equal(5f, box.Position.X, 1e-3f);
+        Assert.InRange(box.Position.Y, 20f + velocity.Y * Frame * 1.2f, 20f + velocity.Y * Frame * 0.8f);
+    }
 }

@@ -139,6 +139,14 @@ public static class ScreenTour
             PopupOpener.Open(mode == "Escape" ? ResultPopups.GameOver() : ResultPopups.CheckpointGameOver(), canvas);
             w.StepSeconds(3f);
             look(mode + (won ? " won" : " result"), w);
+            if (!won)
+            {
+                GarageMenu.Click(w, "ReplayButton");
+                w.StepSeconds(1f);
+                look(mode + " replay", w);
+                GarageMenu.Press(w, Key.Escape);
+                w.StepSeconds(0.6f);
+            }
             w.Engine.Destroy(canvas.SceneObject);
             w.Step();
         }

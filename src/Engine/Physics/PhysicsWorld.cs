@@ -64,6 +64,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Length of a physics step in game seconds: the engine clock's fixed step, or the last one stepped.</summary>
     public float StepLength => clock?.FixedDeltaTime ?? lastStep;
 
+    /// <summary>
+    /// While set, frames run no steps: bodies keep their poses and velocities, and transforms set meanwhile are
+    /// taken in at the first step after. Queries still answer.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Bodies in play, static ones included; parked ones are not counted.</summary>
     public int BodyCount { get { Flush(); return bodies.Count; } }
 
@@ -154,7 +160,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Runs as many fixed steps as the scaled frame time has made due.</summary>
     internal void Simulate(float deltaTime, float fixedStep)
     {
-        if (!(fixedStep > 0f)) return;
+        if (!(fixedStep > 0f) || Paused) return;
         accumulator += deltaTime;
         int steps = 0;
         // The tolerance keeps a frame of exactly one step from rounding down to none.

@@ -221,13 +221,7 @@ public sealed class VirtualCamera : Component
         return MathF.Atan2(-fwd.X, -fwd.Z);
     }
 
-    static float DeltaAngle(float from, float to)
-    {
-        float d = (to - from) % MathF.Tau;
-        if (d > MathF.PI) d -= MathF.Tau;
-        else if (d < -MathF.PI) d += MathF.Tau;
-        return d;
-    }
+    static float DeltaAngle(float from, float to) => MathUtil.DeltaAngleRadians(from, to);
 
-    static float Blend(float damping, float dt) => damping <= 0f ? 1f : dt <= 0f ? 0f : 1f - MathF.Exp(-dt / damping);
+    static float Blend(float damping, float dt) => MathUtil.EaseShare(damping, dt);
 }

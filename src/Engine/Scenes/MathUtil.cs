@@ -61,6 +61,21 @@ public static class MathUtil
         return current + MathF.Sign(target - current) * maxDelta;
     }
 
+    /// <summary>The shortest turn from <paramref name="from"/> to <paramref name="to"/>, in radians, within ±π.</summary>
+    public static float DeltaAngleRadians(float from, float to)
+    {
+        float d = (to - from) % MathF.Tau;
+        if (d > MathF.PI) d -= MathF.Tau;
+        else if (d < -MathF.PI) d += MathF.Tau;
+        return d;
+    }
+
+    /// <summary>
+    /// Share of a gap an exponential ease with time constant <paramref name="damping"/> closes in <paramref name="dt"/>
+    /// seconds: 1 with no damping, 0 with no time.
+    /// </summary>
+    public static float EaseShare(float damping, float dt) => damping <= 0f ? 1f : dt <= 0f ? 0f : 1f - MathF.Exp(-dt / damping);
+
     /// <summary>Spherical blend clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 

@@ -95,6 +95,7 @@ public static class EscapeCity01Scene
         var checkpointOnly = new List<SceneObject> { tracks.SceneObject, trackPanel, Ghost(engine, city, root) };
         foreach (var wave in trackPolice) checkpointOnly.Add(wave.SceneObject);
         state.cTSpecificObjs = checkpointOnly.ToArray();
+        ReplaySetup.Build(engine, helicopter, pickups.ArrowRoot);
     }
 
     /// <summary>The track's best run as a see-through car, its recorder, and the gap to it under the life bar.</summary>

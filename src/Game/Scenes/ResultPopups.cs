@@ -15,9 +15,11 @@ public static class ResultPopups
 
     public static Template GameOver() => new("GameOverPopup", e =>
     {
-        var popup = Shell(e, "GameOverPopup", "BUSTED!", new Vector2(680f, 500f + MoneyRow), 290f, out var panel, out var buttons,
+        var popup = Shell(e, "GameOverPopup", "BUSTED!", new Vector2(680f, 500f + MoneyRow), 196f, out var panel, out var buttons,
             ("RestartButton", "PLAY AGAIN", Palette.Green, "RestartGame"),
+            Replay,
             ("MenuButton", "MAIN MENU", Palette.SirenRed, "QuitGame"));
+        Outlined(buttons[1]);
         popup.DefaultButton = buttons[0];
         var score = panel.SceneObject.AddComponent<PlayerScoreManager>();
         Captions(panel.Transform, "YOUR SCORE", out var caption, out var record);
@@ -35,6 +37,17 @@ public static class ResultPopups
         SendScore(popup);
         return popup.SceneObject;
     });
+
+    /// <summary>REPLAY: the last seconds of the game played back (<see cref="BustReplay"/>), then this popup again.</summary>
+    static readonly (string Name, string Text, Color Color, string Message) Replay = ("ReplayButton", "REPLAY", Palette.PanelLight, BustReplay.Message);
+
+    /// <summary>The quieter look of a button that leaves nothing: dark with the panel's outline.</summary>
+    static void Outlined(UIButton button)
+    {
+        var image = button.GetComponent<UIImage>()!;
+        image.OutlineColor = Palette.Outline;
+        image.OutlineWidth = 2f;
+    }
 
     /// <summary>
     /// SEND SCORE beside the double-coins button: the game's score to the leaderboard, told by a notice (or
@@ -58,11 +71,13 @@ public static class ResultPopups
     public static Template CheckpointGameOver() => new("GameOverCheckpointPopup", e =>
     {
         bool won = GameState.gameWin;
-        var popup = Shell(e, "GameOverCheckpointPopup", won ? "TRACK COMPLETE!" : "BUSTED!", new Vector2(760f, 580f + MoneyRow), 216f,
+        var popup = Shell(e, "GameOverCheckpointPopup", won ? "TRACK COMPLETE!" : "BUSTED!", new Vector2(840f, 580f + MoneyRow), 186f,
             out var panel, out var buttons,
             ("NextTrackButton", "NEXT TRACK", Palette.SirenBlue, "NextTrack"),
             ("RestartButton", "RETRY", Palette.Green, "RestartGame"),
+            Replay,
             ("MenuButton", "MAIN MENU", Palette.SirenRed, "QuitGame"));
+        Outlined(buttons[2]);
         if (won) popup.Transform.Find("Stripe")!.SceneObject.GetComponent<UIImage>()!.Color = Palette.Gold;
         buttons[0].SceneObject.AddComponent<NextTrackButtonCheck>();
         // Enter or gamepad A acts at once, on the first button that shows.

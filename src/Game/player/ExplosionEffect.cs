@@ -18,5 +18,6 @@ public sealed class ExplosionEffect : Component
         SceneObject.GetComponentsInChildren(systems);
         for (int i = 0; i < systems.Count; i++) systems[i].Burst(systems[i].MaxParticles);
         Destroy(SceneObject, lifeTime);
+        ReplayRecorder.NoteBlast(this);
     }
 }

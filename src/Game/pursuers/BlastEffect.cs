@@ -31,5 +31,6 @@ public sealed class BlastEffect : Component
             systems[i].Burst(systems[i].MaxParticles);
         }
         if (sound != null) Engine.Audio.PlayClipAtPoint(sound, Transform.Position, volume, minDistance, maxDistance);
+        ReplayRecorder.NoteBlast(this);
     }
 }

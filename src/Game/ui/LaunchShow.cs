@@ -6,34 +6,39 @@ namespace SirenRush.Game;
 /// <summary>
 /// Opens, once the scene has settled, what the command line asked to see (<see cref="LaunchChoices.Show"/>):
 /// the settings, language, controls (also with a refused rebind: Jump asked for Space, which Boost has), rating, push permission,
-/// invitation or community popup or the garage's car viewer in the menu, a real bust in the play scene, or, in either, the
-/// interstitial or the rewarded video once it has loaded, or a screenshot as the screenshot key takes it (in play, once driving). In play it can also
+/// invitation or community popup or the garage's car viewer in the menu, a real bust in the play scene (then SEND SCORE or REPLAY
+/// pressed), or, in either, the interstitial or the rewarded video once it has loaded, or a screenshot as the screenshot key takes it
+/// (in play, once driving). In play it can also
 /// stage a moment: the car under an awning, a police car right behind it with the helicopter coming in, a bomb
-/// going off beside it, or a bust after twenty seconds of play (a real score). For screenshots and testers.
+/// going off beside it, or a bust after twenty seconds of play (a real score), or after twelve (a police car brought behind it on the way) and then its replay. For screenshots and testers.
 /// </summary>
 public sealed class LaunchShow : Component
 {
     public const string Settings = "settings", Language = "language", Bust = "bust", Interstitial = "interstitial", Video = "video";
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
     public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore", Statistics = "statistics", Garage = "garage";
-    public const string Awning = "awning", Chase = "chase", Bomb = "bomb", Record = "record";
+    public const string Awning = "awning", Chase = "chase", Bomb = "bomb", Record = "record", Replay = "replay";
     public const string Controls = "controls", ControlsConflict = "controls-conflict", Screenshot = "screenshot";
     public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore,
-        Statistics, Garage, Awning, Chase, Bomb, Record, Controls, ControlsConflict, Screenshot];
+        Statistics, Garage, Awning, Chase, Bomb, Record, Replay, Controls, ControlsConflict, Screenshot];
 
     /// <summary>Seconds of play before the bust of <see cref="Record"/>.</summary>
     const float RecordPlay = 20f;
+    /// <summary>Seconds of play before the bust of <see cref="Replay"/>: a whole replay's worth.</summary>
+    const float ReplayPlay = 12f;
+    /// <summary>Seconds into it when a police car is brought behind the player's, so the replay has a chase to show.</summary>
+    const float ReplayChase = 5f;
 
     /// <summary>Seconds after the scene's start: past the popups' and the countdown's own openings.</summary>
     public float delay = 0.5f;
     float waited;
-    bool done;
+    bool done, chased;
 
     protected override void OnFrame()
     {
         if (done || LaunchChoices.Show == null) return;
         // A bust needs a game going: past the tutorial and the countdown.
-        if (LaunchChoices.Show is Bust or SendScore or Awning or Chase or Bomb or Record && !GameState.isPlaying) return;
+        if (LaunchChoices.Show is Bust or SendScore or Replay or Awning or Chase or Bomb or Record && !GameState.isPlaying) return;
         if (LaunchChoices.Show == Screenshot && Engine.FindComponent<PauseMenu>() != null && !GameState.isPlaying) return;
         // A police car to bring behind the player's must have come out first.
         if (LaunchChoices.Show == Chase && Engine.FindWithTag(GameTags.Police) == null) return;
@@ -41,7 +46,12 @@ public sealed class LaunchShow : Component
         if (LaunchChoices.Show == Interstitial && !(Engine.FindComponent<AdMobAdsManager>()?.IsGameOverAdLoaded() ?? false)) return;
         if (LaunchChoices.Show == Video && !(Engine.FindComponent<VantroAdsManager>()?.IsHomeVideoReady() ?? false)) return;
         waited += Time.UnscaledDeltaTime;
-        if (waited < (LaunchChoices.Show == Record ? RecordPlay : delay)) return;
+        if (LaunchChoices.Show == Replay && !chased && waited >= ReplayChase && Engine.FindWithTag(GameTags.Police) != null)
+        {
+            chased = true;
+            PoliceBehind(Engine);
+        }
+        if (waited < LaunchChoices.Show switch { Record => RecordPlay, Replay => ReplayPlay, _ => delay }) return;
         done = true;
         var what = LaunchChoices.Show;
         LaunchChoices.Show = null;
@@ -110,15 +120,19 @@ public sealed class LaunchShow : Component
                 break;
             case Bust:
             case SendScore:
+            case Replay:
             case Record:
                 // The whole life at once: the game over of a real game, with its popup.
                 engine.FindComponent<PlayerLife>()?.ApplyDamage(float.MaxValue / 4f);
-                // Then SEND SCORE, once the popup is up, as a player would press it.
-                if (what == SendScore)
+                // Then SEND SCORE or REPLAY, once the popup is up, as a player would press it.
+                if (what is SendScore or Replay)
+                {
+                    var button = what == SendScore ? "SendScoreButton" : "ReplayButton";
                     engine.Tweens.DelayedCall(2f, () =>
                     {
-                        if (engine.Find("SendScoreButton")?.GetComponent<UIButton>() is { } send) engine.UI.Click(send);
+                        if (engine.Find(button)?.GetComponent<UIButton>() is { } press) engine.UI.Click(press);
                     });
+                }
                 break;
             case Interstitial:
                 engine.FindComponent<AdMobAdsManager>()?.ShowGameOverAd();
