@@ -32,7 +32,8 @@ Options:
                         invite, community, leaderboard, signin, statistics, garage (menu), bust or sendscore (play: a
                         bust, then SEND SCORE), interstitial or video (either scene, once loaded);
                         in play, staged: awning (the car under one), chase (a police car right behind,
-                        the helicopter close), bomb (one going off beside the car), record (a bust
+                        the helicopter close), missile (the chase with a salvo launched at the car),
+                        bomb (one going off beside the car), record (a bust
                         after 20 s of play), replay (a bust after 12 s of play with a
                         police car brought behind at 5 s, then REPLAY); controls (the settings' controls
                         page), controls-conflict (the same with Jump asked for Space, which Boost has),

@@ -84,6 +84,12 @@ public sealed class IncomingMissiles : Component
         }
     }
 
+    /// <summary>Launches a salvo at the car now, as standing still too long does (testers' staged moment).</summary>
+    public void StrikeNow()
+    {
+        if (HasCar()) Engine.Scheduler.Run(Strike(), Segment.LateUpdate, SceneObject);
+    }
+
     bool HasCar() => playerCar != null && !playerCar.IsDestroyed;
 
     /// <summary>A salvo is on its way to <see cref="StrikeTarget"/> (the radar shows the zone).</summary>

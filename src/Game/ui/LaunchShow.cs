@@ -9,7 +9,8 @@ namespace SirenRush.Game;
 /// invitation or community popup or the garage's car viewer in the menu, a real bust in the play scene (then SEND SCORE or REPLAY
 /// pressed), or, in either, the interstitial or the rewarded video once it has loaded, or a screenshot as the screenshot key takes it
 /// (in play, once driving). In play it can also
-/// stage a moment: the car under an awning, a police car right behind it with the helicopter coming in, a bomb
+/// stage a moment: the car under an awning, a police car right behind it with the helicopter coming in (and, for the
+/// radar's strike zone, a missile salvo launched at it), a bomb
 /// going off beside it, or a bust after twenty seconds of play (a real score), or after twelve (a police car brought behind it on the way) and then its replay. For screenshots and testers.
 /// </summary>
 public sealed class LaunchShow : Component
@@ -17,10 +18,10 @@ public sealed class LaunchShow : Component
     public const string Settings = "settings", Language = "language", Bust = "bust", Interstitial = "interstitial", Video = "video";
     public const string Rating = "rating", Permission = "permission", Invite = "invite", Community = "community";
     public const string Leaderboard = "leaderboard", SignIn = "signin", SendScore = "sendscore", Statistics = "statistics", Garage = "garage";
-    public const string Awning = "awning", Chase = "chase", Bomb = "bomb", Record = "record", Replay = "replay";
+    public const string Awning = "awning", Chase = "chase", Bomb = "bomb", Record = "record", Replay = "replay", Missile = "missile";
     public const string Controls = "controls", ControlsConflict = "controls-conflict", Screenshot = "screenshot";
     public static readonly string[] Names = [Settings, Language, Bust, Interstitial, Video, Rating, Permission, Invite, Community, Leaderboard, SignIn, SendScore,
-        Statistics, Garage, Awning, Chase, Bomb, Record, Replay, Controls, ControlsConflict, Screenshot];
+        Statistics, Garage, Awning, Chase, Bomb, Record, Replay, Missile, Controls, ControlsConflict, Screenshot];
 
     /// <summary>Seconds of play before the bust of <see cref="Record"/>.</summary>
     const float RecordPlay = 20f;
@@ -38,10 +39,10 @@ public sealed class LaunchShow : Component
     {
         if (done || LaunchChoices.Show == null) return;
         // A bust needs a game going: past the tutorial and the countdown.
-        if (LaunchChoices.Show is Bust or SendScore or Replay or Awning or Chase or Bomb or Record && !GameState.isPlaying) return;
+        if (LaunchChoices.Show is Bust or SendScore or Replay or Awning or Chase or Bomb or Record or Missile && !GameState.isPlaying) return;
         if (LaunchChoices.Show == Screenshot && Engine.FindComponent<PauseMenu>() != null && !GameState.isPlaying) return;
         // A police car to bring behind the player's must have come out first.
-        if (LaunchChoices.Show == Chase && Engine.FindWithTag(GameTags.Police) == null) return;
+        if (LaunchChoices.Show is Chase or Missile && Engine.FindWithTag(GameTags.Police) == null) return;
         // An ad shows once its network has one loaded.
         if (LaunchChoices.Show == Interstitial && !(Engine.FindComponent<AdMobAdsManager>()?.IsGameOverAdLoaded() ?? false)) return;
         if (LaunchChoices.Show == Video && !(Engine.FindComponent<VantroAdsManager>()?.IsHomeVideoReady() ?? false)) return;
@@ -117,6 +118,10 @@ public sealed class LaunchShow : Component
                 break;
             case Bomb:
                 BombBeside(engine);
+                break;
+            case Missile:
+                PoliceBehind(engine);
+                engine.FindComponent<IncomingMissiles>()?.StrikeNow();
                 break;
             case Bust:
             case SendScore:
