@@ -18,15 +18,18 @@ public class CheckpointResultTests
     static UILabel Label(SceneObject popup, string name) => popup.Transform.FindDeep(name)!.SceneObject.GetComponent<UILabel>()!;
 
     [Theory]
-    [InlineData(83.7f, 83.2f, "01:23", "01:23", false)]  // 83 is not fewer than 83
-    [InlineData(82.9f, 83.2f, "01:22", "01:23", true)]
-    [InlineData(120f, 90.5f, "02:00", "01:30", false)]
-    [InlineData(500f, 0f, "08:20", "-", true)]           // no best yet: a record whatever the time
-    [InlineData(59.99f, 600f, "00:59", "10:00", true)]
-    public void The_panel_shows_the_time_against_the_tracks_best(float time, float best, string timeText, string bestText, bool record)
+    [InlineData(83.7f, 83.2f, "01:23", "01:23", true, false)]  // 83 is not fewer than 83
+    [InlineData(82.9f, 83.2f, "01:22", "01:23", true, true)]
+    [InlineData(120f, 90.5f, "02:00", "01:30", true, false)]
+    [InlineData(500f, 0f, "08:20", "-", true, true)]           // no best yet: a record whatever the time
+    [InlineData(59.99f, 600f, "00:59", "10:00", true, true)]
+    [InlineData(0.4f, 0f, "00:00", "-", false, false)]         // busted at the start: a lost track keeps no time
+    [InlineData(40f, 90.5f, "00:40", "01:30", false, false)]   // lost sooner than the best: not a record either
+    public void The_panel_shows_the_time_against_the_tracks_best(float time, float best, string timeText, string bestText, bool won, bool record)
     {
         using var w = new TestWorld();
         GameData.playingMode = "Checkpoint";
+        GameState.gameWin = won;
         GameData.playingCheckpointTrackNumber = 3;
         GameData.escapeCity01CTTimes[3] = best;
         GameState.survivalTime = time;

@@ -32,8 +32,9 @@ public sealed class CTPlayerScoreManager : Component
         if (playerEXPCurrentGameN != null) playerEXPCurrentGameN.Text = TextCache.Int(GameState.playerExp);
 
         // The best as loaded with the profile: this game's time is stored at game over, not loaded.
+        // Only a won track's time is stored, so only a win can be a record.
         float best = GameData.escapeCity01CTTimes[GameData.playingCheckpointTrackNumber];
-        if ((int)GameState.survivalTime < (int)best || best == 0f)
+        if (GameState.gameWin && ((int)GameState.survivalTime < (int)best || best == 0f))
         {
             currentScoreText?.SetActive(false);
             newRecordText?.SetActive(true);
