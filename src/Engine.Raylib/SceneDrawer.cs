@@ -75,10 +75,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shader.SetViewProjection(camera.ViewProjectionMatrix);
         BindShadowMap(shadowTexture);
         int transparentCount = Gather(RenderSystem.Renderers(engine), camPos);
-        int total = opaque.Count + transparentCount;
+        // The transparent instances follow the opaque ones in the buffer.
+        int firstTransparent = opaque.Count;
+        int total = firstTransparent + transparentCount;
         var data = instances.Reserve(total);
         int stride = instances.Stride;
-        for (int i = 0; i < opaque.Count; i++)
+        for (int i = 0; i < firstTransparent; i++)
         {
             var r = opaque.Renderer(i);
             LitShader.WriteInstance(data.Slice(i * stride, stride), r.Transform.LocalToWorld, r.Material);
@@ -86,7 +88,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < transparentCount; i++)
         {
             var r = transparent[i];
-            LitShader.WriteInstance(data.Slice((opaque.Count + i) * stride, stride), r.Transform.LocalToWorld, r.Material);
+            LitShader.WriteInstance(data.Slice((firstTransparent + i) * stride, stride), r.Transform.LocalToWorld, r.Material);
         }
         instances.Upload(total);
 
@@ -109,7 +111,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 int end = i + 1;
                 while (end < transparentCount && transparentMeshes[end] == transparentMeshes[i]) end++;
-                instances.Draw(transparentMeshes[i], opaque.Count + i, end - i);
+                instances.Draw(transparentMeshes[i], firstTransparent + i, end - i);
                 meshDraws++;
                 i = end;
             }
