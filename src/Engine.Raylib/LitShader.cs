@@ -49,7 +49,7 @@ internal sealed unsafe class LitShader : IDisposable
             fragGlow = length(vertexNormal) > 1.5 ? 1.0 : 0.0;
         #ifdef INSTANCED
             fragPosition = vec3(instanceModel * vec4(vertexPosition, 1.0));
-            // The inverse transpose up to scale: the columns' cross products, turned with a mirroring matrix.
+            // The inverse transpose up to scale: the columns' cross products, negated where the matrix mirrors.
             mat3 m = mat3(instanceModel);
             mat3 normalMatrix = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             if (dot(m[0], cross(m[1], m[2])) < 0.0) normalMatrix = -normalMatrix;
@@ -180,7 +180,6 @@ internal sealed unsafe class LitShader : IDisposable
     /// <param name="instanced">Draws many renderers of one mesh at once from an <see cref="InstanceBuffer"/>; else one at a time with Raylib's own calls.</param>
     public LitShader(bool instanced = false)
     {
-        Instanced = instanced;
         Shader = LoadShaderFromMemory((instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + VertexSource, FragmentSource);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
         GpuResources.ShaderLoaded();
@@ -206,8 +205,6 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
-
-    public bool Instanced { get; }
 
     /// <summary>Attributes (vec4) per instance of the instanced form: the model matrix, the tint, the emission and whether unlit.</summary>
     public const int InstanceVec4s = 6;

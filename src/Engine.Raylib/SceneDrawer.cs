@@ -33,9 +33,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Meshes with a copy on the GPU.</summary>
     public int UploadedMeshes => meshes.Count;
 
-    /// <summary>Draw calls of the shadow pass in the last frame (0 without shadows).</summary>
-    public int ShadowCalls { get; private set; }
-
     /// <summary>Casters drawn into the shadow map in the last frame (0 without shadows).</summary>
     public int ShadowDraws { get; private set; }
 
@@ -43,7 +40,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public int Draw(GameEngine engine, Engine.Camera? camera, out int meshDraws)
     {
         meshDraws = 0;
-        ShadowDraws = ShadowCalls = 0;
+        ShadowDraws = 0;
         meshes.Sweep();
         var lighting = SceneLighting.Current(engine);
         if (camera == null)
@@ -177,7 +174,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
             // No caster in the box: the map is empty, so the lit shader skips its look-ups.
             if (drawn > 0) filter = quality == ShadowQuality.High ? 2 : 1;
             ShadowDraws = Math.Max(0, drawn);
-            ShadowCalls = calls;
         }
         shadowTexture = filter > 0 ? shadows.Texture.Id : 0;
         shader.SetShadows(shadows.View, shadows.Resolution, filter, ShadowBias, ShadowNormalOffsetTexels * shadows.View.TexelSize, shadows.Rects);
