@@ -13,8 +13,8 @@ namespace SirenRush.Backend;
 /// camera-facing ribbon with soft edges. Alpha-blended effects go far to
 /// near (and each system's particles far to near), additive ones (fire, sparks, glows) after them; depth is
 /// tested but not written. Fog is applied per sprite and per ribbon point, as the lit shader does for
-/// meshes. Everything goes through Raylib's vertex batch with one texture, so each blend pass is one draw
-/// call unless it overflows the batch. The per-frame lists are kept and only grow.
+/// meshes. All of a frame's quads go into one vertex buffer with one texture, so each blend pass is one draw
+/// call. The per-frame lists and the buffer are kept and only grow.
 /// </summary>
 internal sealed unsafe class EffectDrawer : IDisposable
 {
@@ -22,10 +22,9 @@ internal sealed unsafe class EffectDrawer : IDisposable
     const int SpriteSize = 64;
     /// <summary>Where across the disc a ribbon's edge lies (0 would fade it out entirely at the edge).</summary>
     const float RibbonEdge = 0.15f;
-    /// <summary>Quads Raylib's default batch holds before it flushes on its own.</summary>
-    const int BatchQuads = 8192;
-
+    static readonly Vector2 RibbonNear = new(0.75f, RibbonEdge), RibbonFar = new(0.75f, 1f - RibbonEdge);
     readonly Texture2D sprite;
+    readonly EffectBuffer buffer = new();
     object[] alphaItems = new object[32];
     float[] alphaKeys = new float[32];
     object[] additiveItems = new object[32];
@@ -36,7 +35,6 @@ internal sealed unsafe class EffectDrawer : IDisposable
     // This frame's view, set at the start of Draw.
     Vector3 camPos, camRight, camUp, camForward, fogColor;
     float fogDensity;
-    int quads;
 
     public EffectDrawer()
     {
@@ -73,36 +71,36 @@ internal sealed unsafe class EffectDrawer : IDisposable
         // Negative distance: an ascending sort puts the farthest first.
         Array.Sort(alphaKeys, alphaItems, 0, alphaCount);
 
+        buffer.Clear();
+        for (int i = 0; i < alphaCount; i++) DrawItem(alphaItems[i], additive: false);
+        int alphaEnd = buffer.Count;
+        for (int i = 0; i < additiveCount; i++) DrawItem(additiveItems[i], additive: true);
+        int additiveEnd = buffer.Count;
+        buffer.Upload();
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        var viewProjection = camera.ViewProjectionMatrix;
         int calls = 0;
-        if (alphaCount > 0)
+        if (alphaEnd > 0)
         {
-            quads = 0;
-            Rlgl.SetTexture(sprite.Id);
-            for (int i = 0; i < alphaCount; i++) DrawItem(alphaItems[i], additive: false);
-            Rlgl.DrawRenderBatchActive();
-            calls += Calls(quads);
+            buffer.Draw(0, alphaEnd, sprite.Id, viewProjection);
+            calls++;
         }
-        if (additiveCount > 0)
+        if (additiveEnd > alphaEnd)
         {
-            quads = 0;
             BeginBlendMode(BlendMode.Additive);
-            Rlgl.SetTexture(sprite.Id);
-            for (int i = 0; i < additiveCount; i++) DrawItem(additiveItems[i], additive: true);
+            buffer.Draw(alphaEnd, additiveEnd, sprite.Id, viewProjection);
             EndBlendMode();
-            calls += Calls(quads);
+            calls++;
         }
-        Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Array.Clear(alphaItems, 0, alphaCount);
         Array.Clear(additiveItems, 0, additiveCount);
         return calls;
     }
-
-    static int Calls(int quads) => quads == 0 ? 0 : 1 + (quads - 1) / BatchQuads;
 
     void Queue(object item, bool additive, Vector3 position)
     {
@@ -134,7 +132,6 @@ internal sealed unsafe class EffectDrawer : IDisposable
     {
         var ps = system.Particles;
         int n = ps.Length;
-        Rlgl.Begin(DrawMode.Quads);
         if (additive)
         {
             // Adding is order-free.
@@ -155,7 +152,6 @@ internal sealed unsafe class EffectDrawer : IDisposable
             Array.Sort(depthKeys, depthOrder, 0, n);
             for (int i = 0; i < n; i++) Sprite(ps[depthOrder[i]], additive);
         }
-        Rlgl.End();
     }
 
     void Sprite(in Particle p, bool additive)
@@ -183,12 +179,8 @@ internal sealed unsafe class EffectDrawer : IDisposable
         }
         var right = camRight * half;
         var up = camUp * half;
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(u0, 0f); Vertex(c - right + up);
-        Rlgl.TexCoord2f(u0, 1f); Vertex(c - right - up);
-        Rlgl.TexCoord2f(u1, 1f); Vertex(c + right - up);
-        Rlgl.TexCoord2f(u1, 0f); Vertex(c + right + up);
-        quads++;
+        buffer.Quad(c - right + up, new Vector2(u0, 0f), c - right - up, new Vector2(u0, 1f),
+            c + right - up, new Vector2(u1, 1f), c + right + up, new Vector2(u1, 0f), EffectBuffer.Rgba(r, g, b, a));
     }
 
     // ---- trails ----
@@ -203,7 +195,6 @@ internal sealed unsafe class EffectDrawer : IDisposable
         int n = count + (withHead ? 1 : 0);
         if (n < 2) return;
 
-        Rlgl.Begin(DrawMode.Quads);
         Vector3 prevA = default, prevB = default;
         byte pr = 0, pg = 0, pb = 0, pa = 0;
         for (int i = 0; i < n; i++)
@@ -235,19 +226,13 @@ internal sealed unsafe class EffectDrawer : IDisposable
             if (i > 0 && (pa > 0 || al > 0))
             {
                 // Along the disc's middle column, across most of it: a full core with soft edges on both sides.
-                Rlgl.Color4ub(pr, pg, pb, pa);
-                Rlgl.TexCoord2f(0.75f, RibbonEdge); Vertex(prevA);
-                Rlgl.TexCoord2f(0.75f, 1f - RibbonEdge); Vertex(prevB);
-                Rlgl.Color4ub(r, g, bl, al);
-                Rlgl.TexCoord2f(0.75f, 1f - RibbonEdge); Vertex(b);
-                Rlgl.TexCoord2f(0.75f, RibbonEdge); Vertex(a);
-                quads++;
+                uint last = EffectBuffer.Rgba(pr, pg, pb, pa), here = EffectBuffer.Rgba(r, g, bl, al);
+                buffer.Quad(prevA, RibbonNear, last, prevB, RibbonFar, last, b, RibbonFar, here, a, RibbonNear, here);
             }
             prevA = a;
             prevB = b;
             (pr, pg, pb, pa) = (r, g, bl, al);
         }
-        Rlgl.End();
     }
 
     static Vector3 At(ReadOnlySpan<TrailPoint> points, Vector3 head, int i) => i < points.Length ? points[i].Position : head;
@@ -268,8 +253,6 @@ internal sealed unsafe class EffectDrawer : IDisposable
     }
 
     static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
-
-    static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     /// <summary>
     /// The sprite sheet. Left: a puff of a few overlapping lumps with fine grain, lit from above (its colour
@@ -338,6 +321,7 @@ internal sealed unsafe class EffectDrawer : IDisposable
 
     public void Dispose()
     {
+        buffer.Dispose();
         UnloadTexture(sprite);
         GpuResources.TextureFreed();
     }

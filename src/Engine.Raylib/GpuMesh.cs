@@ -10,4 +10,6 @@ internal sealed class GpuMesh
     public Raylib_cs.Mesh Mesh;
     public int Version = -1;
     public bool Uploaded;
+    /// <summary>Its group in the pass being gathered (-1 outside one; see <see cref="MeshBatches"/>).</summary>
+    public int BatchGroup = -1;
 }

@@ -14,7 +14,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public int Count => entries.Count;
 
     /// <summary>The current GPU copy of <paramref name="mesh"/>, uploading it when needed.</summary>
-    public ref Raylib_cs.Mesh Get(Engine.Mesh mesh)
+    public ref Raylib_cs.Mesh Get(Engine.Mesh mesh) => ref Entry(mesh).Mesh;
+
+    /// <summary>The cache's entry of <paramref name="mesh"/>, uploaded as it stands now (not <see cref="GpuMesh.Uploaded"/> when empty).</summary>
+    public GpuMesh Entry(Engine.Mesh mesh)
     {
         if (mesh.GpuCache is not GpuMesh entry)
         {
@@ -27,7 +30,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             Release(entry);
             Upload(mesh, entry);
         }
-        return ref entry.Mesh;
+        return entry;
     }
 
     /// <summary>Frees the copies of meshes that were collected; cheap, called once a frame.</summary>

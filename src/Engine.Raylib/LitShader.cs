@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SirenRush.Engine;
 using static Raylib_cs.Raylib;
@@ -14,14 +15,25 @@ namespace SirenRush.Backend;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // The instanced form takes each renderer's model matrix, tint and emission (w: unlit) from attributes that
+    // advance once per instance; the plain one from uniforms set before each draw.
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceModel;
+        layout(location = 14) in vec4 instanceTint;
+        layout(location = 15) in vec4 instanceEmission;
+        uniform mat4 viewProjection;
+        #else
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform int unlit;
+        #endif
         uniform mat4 lightMatrix;
         uniform float shadowOffset;
         out vec3 fragPosition;
@@ -29,17 +41,33 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         out vec3 fragShadow;
         out float fragGlow;
+        flat out vec4 fragTint;
+        flat out vec4 fragEmission;
         void main()
         {
             // A normal of twice the unit length marks a vertex that glows (lamps merged into a lit mesh).
             fragGlow = length(vertexNormal) > 1.5 ? 1.0 : 0.0;
+        #ifdef INSTANCED
+            fragPosition = vec3(instanceModel * vec4(vertexPosition, 1.0));
+            // The inverse transpose up to scale: the columns' cross products, negated where the matrix mirrors.
+            mat3 m = mat3(instanceModel);
+            mat3 normalMatrix = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            if (dot(m[0], cross(m[1], m[2])) < 0.0) normalMatrix = -normalMatrix;
+            fragNormal = normalize(normalMatrix * vertexNormal);
+            fragTint = instanceTint;
+            fragEmission = instanceEmission;
+            gl_Position = viewProjection * vec4(fragPosition, 1.0);
+        #else
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTint = tint;
+            fragEmission = vec4(emission, float(unlit));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
             fragColor = vertexColor;
             // Where the point lies in the shadow map (0..1 across and in depth). The light's view is affine, so
             // this interpolates exactly; it sits a little along the normal, so a surface never shades itself.
             fragShadow = (lightMatrix * vec4(fragPosition + fragNormal * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -50,9 +78,8 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragShadow;
         in float fragGlow;
-        uniform vec4 tint;
-        uniform vec3 emission;
-        uniform int unlit;
+        flat in vec4 fragTint;
+        flat in vec4 fragEmission;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -125,9 +152,9 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = fragColor * tint;
+            vec4 base = fragColor * fragTint;
             vec3 color = base.rgb;
-            if (unlit == 0)
+            if (fragEmission.w < 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 float lambert = max(dot(n, -lightDirection), 0.0);
@@ -136,7 +163,7 @@ internal sealed unsafe class LitShader : IDisposable
                 float hemi = mix(0.6, 1.0, n.y * 0.5 + 0.5);
                 color = mix(base.rgb * (ambientColor * hemi + lightColor * lambert), base.rgb, fragGlow);
             }
-            color += emission;
+            color += fragEmission.rgb;
             float d = length(fragPosition - cameraPosition);
             float seen = exp(-fogDensity * d);
             finalColor = vec4(mix(fogColor, color, clamp(seen, 0.0, 1.0)), base.a);
@@ -144,14 +171,16 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     readonly int tintLoc, emissionLoc, unlitLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogDensityLoc, cameraLoc;
+    readonly int viewProjectionLoc;
     readonly int lightMatrixLoc, shadowFilterLoc, shadowTexelLoc, shadowBiasLoc, shadowOffsetLoc, shadowRectsLoc, shadowRectCountLoc;
     Vector4 lastTint = new(float.NaN);
     Vector3 lastEmission = new(float.NaN);
     int lastUnlit = -1;
 
-    public LitShader()
+    /// <param name="instanced">Draws many renderers of one mesh at once from an <see cref="InstanceBuffer"/>; else one at a time with Raylib's own calls.</param>
+    public LitShader(bool instanced = false)
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = LoadShaderFromMemory((instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + VertexSource, FragmentSource);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
         GpuResources.ShaderLoaded();
         tintLoc = GetShaderLocation(Shader, "tint");
@@ -163,6 +192,7 @@ internal sealed unsafe class LitShader : IDisposable
         fogColorLoc = GetShaderLocation(Shader, "fogColor");
         fogDensityLoc = GetShaderLocation(Shader, "fogDensity");
         cameraLoc = GetShaderLocation(Shader, "cameraPosition");
+        viewProjectionLoc = GetShaderLocation(Shader, "viewProjection");
         lightMatrixLoc = GetShaderLocation(Shader, "lightMatrix");
         shadowFilterLoc = GetShaderLocation(Shader, "shadowFilter");
         shadowTexelLoc = GetShaderLocation(Shader, "shadowTexel");
@@ -176,11 +206,29 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>Attributes (vec4) per instance of the instanced form: the model matrix, the tint, the emission and whether unlit.</summary>
+    public const int InstanceVec4s = 6;
+
+    /// <summary>Writes one renderer's instance values at <paramref name="into"/> (<see cref="InstanceVec4s"/> × 4 floats).</summary>
+    public static void WriteInstance(Span<float> into, in Matrix4x4 localToWorld, Engine.Material material)
+    {
+        // The matrix's rows are GLSL's columns: the shader reads it as the column-vector transform.
+        MemoryMarshal.Write(MemoryMarshal.AsBytes(into), in localToWorld);
+        var c = material.Color;
+        var e = material.Emission;
+        into[16] = c.R; into[17] = c.G; into[18] = c.B; into[19] = c.A;
+        into[20] = e.R; into[21] = e.G; into[22] = e.B; into[23] = material.Unlit ? 1f : 0f;
+    }
+
     /// <summary>
     /// The texture unit the shadow map is read from. Bound once for the whole scene rather than as a material
     /// map, which Raylib would bind and unbind around every draw.
     /// </summary>
     public const int ShadowUnit = 4;
+
+    /// <summary>The instanced form's view and projection (row-vector, as the engine's cameras give them).</summary>
+    public void SetViewProjection(in Matrix4x4 viewProjection) =>
+        SetShaderValueMatrix(Shader, viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
 
     /// <summary>What stays the same for the whole frame.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity, Vector3 camera)

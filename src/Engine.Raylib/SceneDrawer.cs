@@ -10,25 +10,21 @@ namespace SirenRush.Backend;
 /// <summary>
 /// Draws the 3D scene of the main camera: the sun's shadow map of the casters around the view (as the
 /// engine's render settings ask), the sky gradient, then every visible renderer with the lit shader, opaque first, then particles and trails, then transparent renderers back to front without
-/// writing depth.
+/// writing depth. Renderers of one mesh are drawn together, instanced, each with its own matrix and material
+/// colours: opaque ones by mesh in the order the meshes first come, transparent ones in runs that keep the sort.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
-    readonly LitShader shader;
+    readonly LitShader shader = new(instanced: true);
     readonly GpuMeshCache meshes = new();
     readonly EffectDrawer effects = new();
     readonly ShadowMap shadows = new();
+    readonly MeshBatches opaque = new();
+    readonly InstanceBuffer instances = new(LitShader.InstanceVec4s);
     uint shadowTexture;
-    Raylib_cs.Material material;
     MeshRenderer[] transparent = new MeshRenderer[64];
+    GpuMesh[] transparentMeshes = new GpuMesh[64];
     float[] transparentKeys = new float[64];
-
-    public SceneDrawer()
-    {
-        shader = new LitShader();
-        material = LoadMaterialDefault();
-        material.Shader = shader.Shader;
-    }
 
     // World units: the depth a lit surface may lie behind the map's, and how far along its normal it looks up.
     const float ShadowBias = 0.05f;
@@ -40,7 +36,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Casters drawn into the shadow map in the last frame (0 without shadows).</summary>
     public int ShadowDraws { get; private set; }
 
-    /// <summary>Clears, draws the sky and the scene; returns the number of draw calls.</summary>
+    /// <summary>Clears, draws the sky and the scene; returns the number of draw calls (<paramref name="meshDraws"/> of them for meshes).</summary>
     public int Draw(GameEngine engine, Engine.Camera? camera, out int meshDraws)
     {
         meshDraws = 0;
@@ -73,46 +69,95 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shader.SetFrame(lightDir, lightColor, ambient,
             lighting != null ? Rgb(lighting.FogColor) : Vector3.Zero, lighting?.FogDensity ?? 0f, camPos);
 
+        shader.SetViewProjection(camera.ViewProjectionMatrix);
         BindShadowMap(shadowTexture);
-        var renderers = RenderSystem.Renderers(engine);
+        int transparentCount = Gather(RenderSystem.Renderers(engine), camPos);
+        // The transparent instances follow the opaque ones in the buffer.
+        int firstTransparent = opaque.Count;
+        int total = firstTransparent + transparentCount;
+        var data = instances.Reserve(total);
+        int stride = instances.Stride;
+        for (int i = 0; i < firstTransparent; i++)
+        {
+            var r = opaque.Renderer(i);
+            LitShader.WriteInstance(data.Slice(i * stride, stride), r.Transform.LocalToWorld, r.Material);
+        }
+        for (int i = 0; i < transparentCount; i++)
+        {
+            var r = transparent[i];
+            LitShader.WriteInstance(data.Slice((firstTransparent + i) * stride, stride), r.Transform.LocalToWorld, r.Material);
+        }
+        instances.Upload(total);
+
+        Rlgl.EnableShader(shader.Shader.Id);
+        for (int g = 0; g < opaque.GroupCount; g++)
+        {
+            instances.Draw(opaque.Mesh(g), opaque.Start(g), opaque.Size(g));
+            meshDraws++;
+        }
+        Rlgl.DisableShader();
+        opaque.Clear();
+        calls += effects.Draw(engine, camera, lighting);
+        if (transparentCount > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.EnableShader(shader.Shader.Id);
+            // Runs of one mesh in the far-to-near order: instances draw in their order, so the blend stays right.
+            for (int i = 0; i < transparentCount;)
+            {
+                int end = i + 1;
+                while (end < transparentCount && transparentMeshes[end] == transparentMeshes[i]) end++;
+                instances.Draw(transparentMeshes[i], firstTransparent + i, end - i);
+                meshDraws++;
+                i = end;
+            }
+            Rlgl.DisableShader();
+            Rlgl.EnableDepthMask();
+            Array.Clear(transparent, 0, transparentCount);
+            Array.Clear(transparentMeshes, 0, transparentCount);
+        }
+        EndMode3D();
+        BindShadowMap(0);
+        return calls + meshDraws;
+    }
+
+    /// <summary>
+    /// Sorts the visible renderers: opaque ones into <see cref="opaque"/> by mesh, transparent ones into
+    /// <see cref="transparent"/> far to near; returns how many are transparent.
+    /// </summary>
+    int Gather(ReadOnlySpan<MeshRenderer> renderers, Vector3 camPos)
+    {
         int transparentCount = 0;
         for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
             if (!r.IsVisible || r.Mesh == null) continue;
-            if (r.Material.Transparent)
+            var gpu = meshes.Entry(r.Mesh);
+            if (!gpu.Uploaded) continue;
+            if (!r.Material.Transparent)
             {
-                if (transparentCount == transparent.Length)
-                {
-                    Array.Resize(ref transparent, transparent.Length * 2);
-                    Array.Resize(ref transparentKeys, transparentKeys.Length * 2);
-                }
-                transparent[transparentCount] = r;
-                // Negative distance: an ascending sort puts the farthest first.
-                transparentKeys[transparentCount] = -Vector3.DistanceSquared(r.WorldBounds.Center, camPos);
-                transparentCount++;
+                opaque.Add(gpu, r);
                 continue;
             }
-            DrawRenderer(r);
-            meshDraws++;
+            if (transparentCount == transparent.Length)
+            {
+                Array.Resize(ref transparent, transparent.Length * 2);
+                Array.Resize(ref transparentMeshes, transparentMeshes.Length * 2);
+                Array.Resize(ref transparentKeys, transparentKeys.Length * 2);
+            }
+            transparent[transparentCount] = r;
+            // Negative distance: an ascending sort puts the farthest first.
+            transparentKeys[transparentCount] = -Vector3.DistanceSquared(r.WorldBounds.Center, camPos);
+            transparentCount++;
         }
-        calls += effects.Draw(engine, camera, lighting);
+        opaque.Arrange();
         if (transparentCount > 0)
         {
             Array.Sort(transparentKeys, transparent, 0, transparentCount);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparentCount; i++)
-            {
-                DrawRenderer(transparent[i]);
-                meshDraws++;
-            }
-            Rlgl.EnableDepthMask();
-            Array.Clear(transparent, 0, transparentCount);
+            for (int i = 0; i < transparentCount; i++) transparentMeshes[i] = meshes.Entry(transparent[i].Mesh!);
         }
-        EndMode3D();
-        BindShadowMap(0);
-        return calls + meshDraws;
+        return transparentCount;
     }
 
     /// <summary>Draws the shadow map when the settings and the scene ask for one and hands it to the lit shader; returns the draw calls.</summary>
@@ -124,7 +169,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         else
         {
             int drawn = shadows.Render(engine, meshes, camera, light.Direction, quality == ShadowQuality.High ? 2048 : 1024);
-            if (drawn >= 0) calls = 1 + drawn;
+            // The clear, then one instanced draw per mesh.
+            if (drawn >= 0) calls = 1 + shadows.Draws;
             // No caster in the box: the map is empty, so the lit shader skips its look-ups.
             if (drawn > 0) filter = quality == ShadowQuality.High ? 2 : 1;
             ShadowDraws = Math.Max(0, drawn);
@@ -140,15 +186,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (texture != 0) Rlgl.EnableTexture(texture);
         else Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-    }
-
-    void DrawRenderer(MeshRenderer r)
-    {
-        var m = r.Material;
-        var c = m.Color;
-        shader.SetMaterial(new Vector4(c.R, c.G, c.B, c.A), Rgb(m.Emission), m.Unlit);
-        ref var gpu = ref meshes.Get(r.Mesh!);
-        DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
     }
 
     /// <summary>The gradient from the top of the screen down to where the horizon crosses it.</summary>
@@ -172,9 +209,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shadows.Dispose();
         meshes.Dispose();
         effects.Dispose();
-        // Unloading a material frees its shader too unless it is the default one; ours goes separately.
-        material.Shader.Id = Rlgl.GetShaderIdDefault();
-        UnloadMaterial(material);
+        instances.Dispose();
         shader.Dispose();
     }
 }

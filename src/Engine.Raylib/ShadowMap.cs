@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SirenRush.Engine;
 using static Raylib_cs.Raylib;
@@ -7,8 +8,8 @@ namespace SirenRush.Backend;
 
 /// <summary>
 /// The sun's shadow map: a depth texture seen along the main light over a square around the camera's view,
-/// into which the renderers that cast shadows are drawn with a depth-only shader. The lit shader then compares
-/// each pixel's depth from the sun with it.
+/// into which the renderers that cast shadows are drawn with a depth-only shader, those of one mesh in one
+/// instanced draw. The lit shader then compares each pixel's depth from the sun with it.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -22,8 +23,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        layout(location = 10) in mat4 instanceModel;
+        uniform mat4 viewProjection;
+        void main() { gl_Position = viewProjection * (instanceModel * vec4(vertexPosition, 1.0)); }
         """;
 
     const string FragmentSource = """
@@ -37,8 +39,10 @@ internal sealed unsafe class ShadowMap : IDisposable
     const float RectMarginTexels = 3f;
 
     readonly Shader depthShader;
+    readonly int viewProjectionLoc;
     readonly Vector4[] rects = new Vector4[MaxRects];
-    Raylib_cs.Material depthMaterial;
+    readonly MeshBatches casters = new();
+    readonly InstanceBuffer instances = new(4);
     RenderTexture2D target;
     int failedResolution;
 
@@ -47,8 +51,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         depthShader = LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!IsShaderValid(depthShader)) throw new InvalidOperationException("the shadow depth shader did not compile");
         GpuResources.ShaderLoaded();
-        depthMaterial = LoadMaterialDefault();
-        depthMaterial.Shader = depthShader;
+        viewProjectionLoc = GetShaderLocation(depthShader, "viewProjection");
     }
 
     /// <summary>The box of the last map drawn.</summary>
@@ -61,6 +64,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     public ReadOnlySpan<Vector4> Rects => rects.AsSpan(0, RectCount);
 
     public int RectCount { get; private set; }
+
+    /// <summary>Draw calls of the last map, besides its clear: one per mesh among the casters.</summary>
+    public int Draws { get; private set; }
 
     /// <summary>The depth texture to sample (id 0 while there is none).</summary>
     public Texture2D Texture => target.Depth;
@@ -78,27 +84,46 @@ internal sealed unsafe class ShadowMap : IDisposable
         var view = ShadowView.Fit(lightDirection, camera.Transform.Position + flat * Ahead, Size, resolution, Reach);
         View = view;
 
-        BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
-        BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Orthographic));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
-        // The faces turned away from the sun go into the map: a lit face is then never behind its own depth,
-        // so no bias has to fight acne across the cars.
-        Rlgl.SetCullFace(0);
         int drawn = 0;
         RectCount = 0;
+        Draws = 0;
         var renderers = RenderSystem.Renderers(engine);
         for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
             if (!r.CastsShadows || !r.Visible || r.Material.Transparent || r.Mesh is not { IndexCount: > 0 } mesh) continue;
             if (!view.Intersects(r.WorldBounds)) continue;
-            DrawMesh(meshes.Get(mesh), depthMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+            var gpu = meshes.Entry(mesh);
+            if (!gpu.Uploaded) continue;
+            casters.Add(gpu, r);
             AddRect(view.MapRect(r.WorldBounds), RectMarginTexels / resolution);
             drawn++;
         }
-        EndMode3D();
+        casters.Arrange();
+        var data = instances.Reserve(drawn);
+        for (int i = 0; i < drawn; i++)
+        {
+            var model = casters.Renderer(i).Transform.LocalToWorld;
+            MemoryMarshal.Write(MemoryMarshal.AsBytes(data.Slice(i * 16, 16)), in model);
+        }
+        instances.Upload(drawn);
+
+        BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        // The faces turned away from the sun go into the map: a lit face is then never behind its own depth,
+        // so no bias has to fight acne across the cars.
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableShader(depthShader.Id);
+        SetShaderValueMatrix(depthShader, viewProjectionLoc, Matrix4x4.Transpose(view.ViewProjection));
+        for (int g = 0; g < casters.GroupCount; g++)
+        {
+            instances.Draw(casters.Mesh(g), casters.Start(g), casters.Size(g));
+            Draws++;
+        }
+        Rlgl.DisableShader();
+        casters.Clear();
+        Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
         EndTextureMode();
         return drawn;
@@ -165,8 +190,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Dispose()
     {
         Release();
-        depthMaterial.Shader.Id = Rlgl.GetShaderIdDefault();
-        UnloadMaterial(depthMaterial);
+        instances.Dispose();
         UnloadShader(depthShader);
         GpuResources.ShaderFreed();
     }
