@@ -68,6 +68,9 @@ public sealed class WaypointGraph : IPathGraph
         return g;
     }
 
+    /// <summary>Route searches over this graph that followers may start in one frame; they share it.</summary>
+    public SearchBudget Searches { get; } = new(3);
+
     public int NodeCount => positions.Count;
     public int EdgeCount => edgeCount;
     public int MaxDegree => maxDegree;

@@ -4,15 +4,17 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// Drives a <see cref="VehicleController"/> on the same object after <see cref="Target"/> at full speed:
-/// steers toward it, veers from obstacles seen by two forward rays (the target itself is never avoided),
+/// steers toward it, veers from obstacles seen by two forward rays (the target itself is never avoided;
+/// the rays take turns, one a frame, each kept for the frame between, so a chase of many cars casts half the rays),
 /// and when the car has barely moved for <see cref="StuckTime"/> seconds while it wants to, backs up
 /// turning for <see cref="ReverseTime"/> seconds. Without a target the car rolls to a stop.
 /// </summary>
 public sealed class PursuitDriver : Component
 {
     VehicleController? vehicle;
-    float stillFor, reverseLeft;
+    float stillFor, reverseLeft, leftDistance, rightDistance;
     int reverseTurn;
+    bool leftSeen, rightSeen, probeRight, probedBoth;
 
     /// <summary>What to chase; null (or an inactive object) stops the car.</summary>
     public Transform? Target { get; set; }
@@ -67,6 +69,7 @@ public sealed class PursuitDriver : Component
         vehicle = GetComponent<VehicleController>();
         stillFor = 0f;
         reverseLeft = 0f;
+        probedBoth = false;
     }
 
     protected internal override void OnFrame()
@@ -79,10 +82,12 @@ public sealed class PursuitDriver : Component
         {
             car.TargetSpeed = 0f;
             stillFor = 0f;
+            probedBoth = false;
             return;
         }
         if (reverseLeft > 0f)
         {
+            probedBoth = false;
             reverseLeft -= dt;
             car.TargetSpeed = -0.5f * car.CurrentMaxSpeed;
             car.Turn(reverseTurn);
@@ -102,14 +107,20 @@ public sealed class PursuitDriver : Component
         var spread = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ObstacleRayAngle * MathUtil.Deg2Rad);
         var beside = right * ObstacleRaySpacing;
         float reach = MathF.Max(ObstacleRayLength, MathF.Abs(car.Speed) * ObstacleLookAhead);
-        bool left = Look(origin - beside, Vector3.Transform(forward, spread), reach, target, out float leftDistance);
-        bool rightHit = Look(origin + beside, Vector3.Transform(forward, Quaternion.Conjugate(spread)), reach, target, out float rightDistance);
+        // A fresh start (a spawn, the end of a reverse) looks both ways at once; after that one side a frame.
+        if (!probedBoth || !probeRight)
+            leftSeen = Look(origin - beside, Vector3.Transform(forward, spread), reach, target, out leftDistance);
+        if (!probedBoth || probeRight)
+            rightSeen = Look(origin + beside, Vector3.Transform(forward, Quaternion.Conjugate(spread)), reach, target, out rightDistance);
+        probedBoth = true;
+        probeRight = !probeRight;
+        bool left = leftSeen, rightHit = rightSeen;
         if (left || rightHit)
         {
             if (left && !rightHit) steer = 1;
             else if (rightHit && !left) steer = -1;
             else steer = leftDistance > rightDistance ? -1 : 1;
-            float nearest = MathF.Min(leftDistance, rightDistance);
+            float nearest = MathF.Min(left ? leftDistance : reach, rightHit ? rightDistance : reach);
             speed *= Math.Clamp(nearest / reach, ObstacleSlowdown, 1f);
         }
 
