@@ -79,6 +79,8 @@ public static class PoliceTemplates
         pursuit.ObstacleMask = GameLayers.ObstacleMask;
         pursuit.StuckTime = 1.2f;
         pursuit.ReverseTime = 1.2f;
+        // As far off as the spawn band's near edge a car is hardly seen: its obstacle rays may look less often.
+        pursuit.FarProbeDistance = 90f;
 
         var model = new SceneObject(e, "AliveModel", root.Transform) { Layer = GameLayers.Police };
         var shell = CarModels.CreateModel(e, model.Transform, Model(look), look.Name);
