@@ -75,6 +75,7 @@ public static class PoliceTemplates
 
         var police = root.AddComponent<PoliceDriver>();
         police.routes = routes;
+        police.ReserveRoute();
         var pursuit = root.AddComponent<PursuitDriver>();
         pursuit.ObstacleMask = GameLayers.ObstacleMask;
         pursuit.StuckTime = 1.2f;

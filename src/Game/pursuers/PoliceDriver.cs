@@ -50,9 +50,14 @@ public sealed class PoliceDriver : Component
     /// <summary>The waypoint the car is heading to, or -1.</summary>
     public int NextWaypoint => pathIndex < path.Count ? path[pathIndex] : -1;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => ReserveRoute();
+
+    /// <summary>
+    /// Room for the longest route, so searches never grow the list. The template calls it as it builds the car,
+    /// so a pooled car made with the scene allocates nothing when it first takes to the road in play.
+    /// </summary>
+    public void ReserveRoute()
     {
-        // Room for the longest route up front, so searches never grow the list.
         if (routes != null) path.EnsureCapacity(routes.NodeCount);
     }
 
