@@ -148,11 +148,18 @@ public static class BenchCommand
         foreach (var g in games)
         {
             w.WriteStartObject();
-            foreach (var name in (string[])["police", "medianMs", "p99Ms", "maxMs", "settledP99Ms", "settledBytesPerFrame"])
+            foreach (var name in (string[])["police", "policeActiveAtEnd", "medianMs", "p99Ms", "maxMs", "settledP99Ms", "settledBytesPerFrame"])
                 w.WriteNumber(name, g.GetProperty(name).GetDouble());
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        if (games.Length < 2) return;
+        // What one more police car in play costs a frame: the median's slope from the fewest cars to the most.
+        var (few, most) = (games[0], games[^1]);
+        double added = most.GetProperty("policeActiveAtEnd").GetDouble() - few.GetProperty("policeActiveAtEnd").GetDouble();
+        if (added > 0)
+            w.WriteNumber("microsecondsPerPolice",
+                Math.Round((most.GetProperty("medianMs").GetDouble() - few.GetProperty("medianMs").GetDouble()) * 1e3 / added, 2));
     }
 
     static Utf8JsonWriter WithName(Utf8JsonWriter w, string name)

@@ -4,13 +4,18 @@ using SirenRush.Game;
 
 namespace SirenRush.Bench;
 
-/// <summary>For the bench: keeps every police car of its pool in play, placing the ones that left at junctions near the car.</summary>
+/// <summary>
+/// For the bench: keeps every police car of its pool in play, placing the ones that left at free junctions near
+/// the car (never on top of another car, which would wreck both at once and measure a stream of blasts instead
+/// of a chase).
+/// </summary>
 public sealed class BenchPoliceKeeper : Component
 {
     public ObjectPooler? pool;
     public RoadGraph? roads;
     public SceneObject? car;
     int next;
+    readonly List<Collider> nearby = new(8);
 
     protected override void OnFrame()
     {
@@ -20,14 +25,23 @@ public sealed class BenchPoliceKeeper : Component
         {
             var cop = pool.PoolNewObj();
             if (cop == null) return;
-            // A junction 60–160 units away, walking the nodes in a fixed order.
+            // A free junction 60–160 units away, walking the nodes in a fixed order.
+            bool found = false;
             Vector3 at = here;
-            for (int k = 0; k < roads.NodeCount; k++)
+            for (int k = 0; k < roads.NodeCount && !found; k++)
             {
                 next = (next + 37) % roads.NodeCount;
                 at = roads.Position(next);
                 float d = Vector3.Distance(at, here);
-                if (d > 60f && d < 160f) break;
+                found = d > 60f && d < 160f
+                    && Engine.Physics.OverlapSphere(at + Vector3.UnitY, 4f, GameLayers.CarsMask, nearby) == 0;
+            }
+            nearby.Clear();
+            if (!found)
+            {
+                // Every junction of the band is taken: back to the pool until a later frame.
+                cop.SetActive(false);
+                return;
             }
             cop.Transform.SetPositionAndRotation(at + Vector3.UnitY * 0.3f, Quaternion.Identity);
         }

@@ -64,6 +64,41 @@ public class PathSearchTests
         Assert.Equal(new[] { 0f, 10f, 20f, 30f }, points.ConvertAll(p => p.X));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 40)]
+    [InlineData(11, 400)]
+    public void Nearest_node_is_the_one_a_full_scan_finds(int seed, int nodes)
+    {
+        // Streets on a coarse lattice (so ties and shared spots happen) plus a few stray points far out.
+        var random = new Random(seed);
+        var g = new WaypointGraph();
+        for (int i = 0; i < nodes; i++)
+            g.AddNode(i % 9 == 8
+                ? new Vector3(random.Next(-3000, 3000), random.Next(0, 30), random.Next(-3000, 3000))
+                : new Vector3(random.Next(-20, 20) * 25, 0, random.Next(-20, 20) * 25));
+        for (int q = 0; q < 2000; q++)
+        {
+            if (q == 1000) g.AddNode(new Vector3(12.5f, 0, 12.5f)); // a node added after searching counts too
+            var point = new Vector3(random.Next(-8000, 8000) * 0.5f, random.Next(-10, 10), random.Next(-8000, 8000) * 0.5f);
+            Assert.Equal(ScanNearest(g, point), g.Nearest(point));
+        }
+        Assert.Equal(ScanNearest(g, new Vector3(float.PositiveInfinity, 0, 0)), g.Nearest(new Vector3(float.PositiveInfinity, 0, 0)));
+        Assert.Equal(-1, new WaypointGraph().Nearest(Vector3.Zero));
+    }
+
+    static int ScanNearest(WaypointGraph g, Vector3 point)
+    {
+        int best = -1;
+        float bestSq = float.PositiveInfinity;
+        for (int i = 0; i < g.NodeCount; i++)
+        {
+            float d = Vector3.DistanceSquared(g.Position(i), point);
+            if (d < bestSq) { bestSq = d; best = i; }
+        }
+        return best;
+    }
+
     [Fact]
     public void Bad_edges_are_refused()
     {

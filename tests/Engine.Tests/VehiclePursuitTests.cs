@@ -52,10 +52,13 @@ public class VehiclePursuitTests
         Assert.True(Closest(e, driver, target, 10f) < 3f);
     }
 
-    [Fact]
-    public void The_pursuer_drives_round_a_wall_between_it_and_its_target()
+    [Theory]
+    [InlineData(0f)]    // looking every turn
+    [InlineData(10f)]   // far from the target on the whole way to the wall: a look every few frames
+    public void The_pursuer_drives_round_a_wall_between_it_and_its_target(float farProbeDistance)
     {
         var (e, driver, target) = Chase(new Vector3(0f, 0f, -60f));
+        driver.FarProbeDistance = farProbeDistance;
         var wall = Wall(e, new Vector3(0f, 1.5f, -25f), new Vector3(8f, 3f, 1f));
         var log = wall.AddComponent<PhysicsLog>();
 

@@ -74,6 +74,28 @@ public class PoliceChaseTests
         Assert.True(damager.inflictDamage, $"no touch in {seconds} s; police at {police.Transform.Position}, player at {rig.Player.Transform.Position}");
     }
 
+    [Fact]
+    public void Police_cars_placed_together_take_turns_to_plan_their_routes()
+    {
+        // Ten cars appear in one frame far down the street, out of direct reach: they all want a route at once.
+        using var rig = new CityRig(new Vector3(Street(5) + 3.5f, 0.1f, 0f), 0f, 0f);
+        var template = PoliceTemplates.Patrol(rig.Routes);
+        var drivers = new List<PoliceDriver>();
+        for (int i = 0; i < 10; i++)
+            drivers.Add(rig.Police(template, new Vector3(Street(5) + 3.5f - (i % 2) * 7f, 0.1f, 200f + i * 9f), 180f).GetComponent<PoliceDriver>()!);
+        int perFrame = rig.Routes.Searches.PerFrame, routed = 0, frames = 0;
+        while (routed < drivers.Count && frames < 20)
+        {
+            rig.World.Step();
+            frames++;
+            int now = drivers.Count(d => d.NextWaypoint >= 0);
+            Assert.InRange(now - routed, 0, perFrame);
+            routed = now;
+        }
+        Assert.Equal(drivers.Count, routed);
+        Assert.True(frames >= (drivers.Count + perFrame - 1) / perFrame, $"every car routed in {frames} frames");
+    }
+
     /// <summary>The scene's police waves around an immortal player, each sending a car every 0.3 s from the start.</summary>
     static EnemiesSpawner[] FastPolice(CityRig rig)
     {

@@ -19,7 +19,8 @@ public sealed partial class PhysicsWorld
     readonly World world;
     readonly FrameClock? clock;
     readonly uint[] collides = new uint[32];
-    readonly List<IFixedStepListener?> listeners = new(64);
+    // Room for a big chase's cars (each car's controller listens), so cars taking to the road never grow it.
+    readonly List<IFixedStepListener?> listeners = new(256);
     readonly List<Arbiter> arbiterScratch = new(16);
     readonly Action<Arbiter> combineFriction;
     float accumulator, lastStep = 1f / 60f, dampingStep = 1f / 60f;

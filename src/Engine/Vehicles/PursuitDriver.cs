@@ -4,15 +4,19 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// Drives a <see cref="VehicleController"/> on the same object after <see cref="Target"/> at full speed:
-/// steers toward it, veers from obstacles seen by two forward rays (the target itself is never avoided),
+/// steers toward it, veers from obstacles seen by two forward rays (the target itself is never avoided;
+/// the rays take turns, one a frame, each kept until its next turn, and far from the target only every few frames,
+/// so a chase of many cars casts a fraction of the rays),
 /// and when the car has barely moved for <see cref="StuckTime"/> seconds while it wants to, backs up
 /// turning for <see cref="ReverseTime"/> seconds. Without a target the car rolls to a stop.
 /// </summary>
 public sealed class PursuitDriver : Component
 {
     VehicleController? vehicle;
-    float stillFor, reverseLeft;
+    float stillFor, reverseLeft, leftDistance, rightDistance;
     int reverseTurn;
+    int framesToProbe;
+    bool leftSeen, rightSeen, probeRight, probedBoth;
 
     /// <summary>What to chase; null (or an inactive object) stops the car.</summary>
     public Transform? Target { get; set; }
@@ -47,6 +51,15 @@ public sealed class PursuitDriver : Component
     /// <summary>Least share of the top speed kept while an obstacle is close ahead.</summary>
     public float ObstacleSlowdown { get; set; } = 0.4f;
 
+    /// <summary>
+    /// Beyond this distance from the target (0: never) a ray looks only every <see cref="FarProbeFrames"/> frames:
+    /// a car that far off is hardly seen, and the rays reach far enough ahead for a look a few frames late.
+    /// </summary>
+    public float FarProbeDistance { get; set; }
+
+    /// <summary>Frames between looks beyond <see cref="FarProbeDistance"/>.</summary>
+    public int FarProbeFrames { get; set; } = 4;
+
     /// <summary>The target counts as straight ahead within this many degrees: no turn.</summary>
     public float SteerDeadZone { get; set; } = 3f;
 
@@ -67,6 +80,7 @@ public sealed class PursuitDriver : Component
         vehicle = GetComponent<VehicleController>();
         stillFor = 0f;
         reverseLeft = 0f;
+        probedBoth = false;
     }
 
     protected internal override void OnFrame()
@@ -79,10 +93,12 @@ public sealed class PursuitDriver : Component
         {
             car.TargetSpeed = 0f;
             stillFor = 0f;
+            probedBoth = false;
             return;
         }
         if (reverseLeft > 0f)
         {
+            probedBoth = false;
             reverseLeft -= dt;
             car.TargetSpeed = -0.5f * car.CurrentMaxSpeed;
             car.Turn(reverseTurn);
@@ -102,14 +118,25 @@ public sealed class PursuitDriver : Component
         var spread = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ObstacleRayAngle * MathUtil.Deg2Rad);
         var beside = right * ObstacleRaySpacing;
         float reach = MathF.Max(ObstacleRayLength, MathF.Abs(car.Speed) * ObstacleLookAhead);
-        bool left = Look(origin - beside, Vector3.Transform(forward, spread), reach, target, out float leftDistance);
-        bool rightHit = Look(origin + beside, Vector3.Transform(forward, Quaternion.Conjugate(spread)), reach, target, out float rightDistance);
+        // A fresh start (a spawn, the end of a reverse) looks both ways at once; after that one side a turn.
+        bool far = FarProbeDistance > 0f && Vector3.DistanceSquared(position, target.Position) > FarProbeDistance * FarProbeDistance;
+        if (!probedBoth || !far || --framesToProbe <= 0)
+        {
+            framesToProbe = FarProbeFrames;
+            if (!probedBoth || !probeRight)
+                leftSeen = Look(origin - beside, Vector3.Transform(forward, spread), reach, target, out leftDistance);
+            if (!probedBoth || probeRight)
+                rightSeen = Look(origin + beside, Vector3.Transform(forward, Quaternion.Conjugate(spread)), reach, target, out rightDistance);
+            probedBoth = true;
+            probeRight = !probeRight;
+        }
+        bool left = leftSeen, rightHit = rightSeen;
         if (left || rightHit)
         {
             if (left && !rightHit) steer = 1;
             else if (rightHit && !left) steer = -1;
             else steer = leftDistance > rightDistance ? -1 : 1;
-            float nearest = MathF.Min(leftDistance, rightDistance);
+            float nearest = MathF.Min(left ? leftDistance : reach, rightHit ? rightDistance : reach);
             speed *= Math.Clamp(nearest / reach, ObstacleSlowdown, 1f);
         }
 

@@ -64,6 +64,8 @@ public sealed class PickupSetup
         var pool = poolObj.AddComponent<ObjectPooler>();
         pool.objToPool = PickupTemplates.Cash;
         pool.maxObjsToPool = CashPoolSize;
+        // Every prop made now, while the scene is built, so play hands them out without building one.
+        pool.Fill();
 
         var spawners = new PropSpawner[CashSpawnerCount];
         var points = city.PickupPoints;

@@ -75,10 +75,13 @@ public static class PoliceTemplates
 
         var police = root.AddComponent<PoliceDriver>();
         police.routes = routes;
+        police.ReserveRoute();
         var pursuit = root.AddComponent<PursuitDriver>();
         pursuit.ObstacleMask = GameLayers.ObstacleMask;
         pursuit.StuckTime = 1.2f;
         pursuit.ReverseTime = 1.2f;
+        // As far off as the spawn band's near edge a car is hardly seen: its obstacle rays may look less often.
+        pursuit.FarProbeDistance = 90f;
 
         var model = new SceneObject(e, "AliveModel", root.Transform) { Layer = GameLayers.Police };
         var shell = CarModels.CreateModel(e, model.Transform, Model(look), look.Name);

@@ -6,7 +6,9 @@ namespace SirenRush.Game;
 /// <summary>
 /// Steers a police car's <see cref="PursuitDriver"/> after the player's car: straight at it when it is close
 /// and in plain sight, otherwise along the streets by the shortest route to the junction nearest to it,
-/// slowing for the corners. The pursuit driver does the obstacle rays and the reverse-and-turn when stuck.
+/// slowing for the corners. Route searches draw on the graph's budget per frame: a car whose search is due
+/// when the frame's budget is spent keeps its route and searches on a later frame. The pursuit driver does
+/// the obstacle rays and the reverse-and-turn when stuck.
 /// </summary>
 public sealed class PoliceDriver : Component
 {
@@ -38,7 +40,7 @@ public sealed class PoliceDriver : Component
     SceneObject? player;
     Rigidbody? playerBody;
     readonly List<int> path = new(64);
-    int pathIndex;
+    int pathIndex, plannedFrom = -1, plannedTo = -1;
     float replanIn, sightIn;
     bool inSight;
 
@@ -48,9 +50,14 @@ public sealed class PoliceDriver : Component
     /// <summary>The waypoint the car is heading to, or -1.</summary>
     public int NextWaypoint => pathIndex < path.Count ? path[pathIndex] : -1;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => ReserveRoute();
+
+    /// <summary>
+    /// Room for the longest route, so searches never grow the list. The template calls it as it builds the car,
+    /// so a pooled car made with the scene allocates nothing when it first takes to the road in play.
+    /// </summary>
+    public void ReserveRoute()
     {
-        // Room for the longest route up front, so searches never grow the list.
         if (routes != null) path.EnsureCapacity(routes.NodeCount);
     }
 
@@ -60,6 +67,7 @@ public sealed class PoliceDriver : Component
         vehicle ??= GetComponent<VehicleController>();
         path.Clear();
         pathIndex = 0;
+        plannedFrom = plannedTo = -1;
         replanIn = 0f;
         sightIn = 0f;
         inSight = false;
@@ -111,12 +119,13 @@ public sealed class PoliceDriver : Component
             drive.AimPoint = target + playerVelocity * MathF.Min(reachTime, directLead);
             drive.SpeedScale = 1f;
             replanIn = 0f;
+            plannedFrom = -1;
             return;
         }
         IsDirect = false;
 
         replanIn -= dt;
-        if (replanIn <= 0f)
+        if (replanIn <= 0f && (routes == null || routes.Searches.TryTake(Time.FrameCount)))
         {
             replanIn = replanInterval;
             Replan(position, target + playerVelocity * MathF.Min(reachTime, routeLead));
@@ -142,10 +151,19 @@ public sealed class PoliceDriver : Component
     void Replan(Vector3 position, Vector3 target)
     {
         var graph = routes;
+        if (graph == null || graph.NodeCount == 0)
+        {
+            path.Clear();
+            pathIndex = 0;
+            return;
+        }
+        int from = graph.Nearest(position), to = graph.Nearest(target);
+        // The streets do not change: the same two junctions give the route already being followed.
+        if (from == plannedFrom && to == plannedTo && pathIndex < path.Count) return;
+        plannedFrom = from;
+        plannedTo = to;
         path.Clear();
         pathIndex = 0;
-        if (graph == null || graph.NodeCount == 0) return;
-        int from = graph.Nearest(position), to = graph.Nearest(target);
         if (!PathSearch.FindPath(graph, from, to, path)) return;
         // Already on the way from the first node to the second: do not turn back for the first.
         if (path.Count >= 2 && FlatDistance(position, graph.Position(path[1])) < FlatDistance(graph.Position(path[0]), graph.Position(path[1])))
