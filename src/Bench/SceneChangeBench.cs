@@ -30,11 +30,20 @@ public static class SceneChangeBench
         return new Result(first, WholeGameBench.Percentile(again, 0.5), again[^1], repeats, objects);
     }
 
-    /// <summary>The menu for a second and a half, then the timed load of the play scene and its first frame.</summary>
+    /// <summary>
+    /// The menu for a second and a half at the pace of a 60 Hz display, as a player sees it before the wait
+    /// ends, then the timed load of the play scene and its first frame.
+    /// </summary>
     static double Change(GameEngine engine)
     {
         engine.LoadScene(GameScenes.MainMenu);
-        for (int i = 0; i < 90; i++) engine.RunFrame(1f / 60f);
+        long menuStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 90; i++)
+        {
+            engine.RunFrame(1f / 60f);
+            var ahead = TimeSpan.FromSeconds((i + 1) / 60.0) - Stopwatch.GetElapsedTime(menuStart);
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+        }
         long t0 = Stopwatch.GetTimestamp();
         engine.LoadScene(GameScenes.EscapeCity01);
         engine.RunFrame(1f / 60f);

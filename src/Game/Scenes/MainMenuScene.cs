@@ -12,6 +12,8 @@ public static class MainMenuScene
 {
     public static void Build(GameEngine engine)
     {
+        // The play scene's city is made on a worker while the menu is up, so pressing play finds it ready.
+        CityModel.Prepare();
         var turn = MenuBackdrop.Build(engine);
 
         var canvas = ScenePieces.MainCanvas(engine);
