@@ -19,10 +19,14 @@ public static class GameLauncher
         Log.ResetErrorCount();
         Log.Info("Siren Rush Getaway 3D starting; data folder " + dataDir);
 
+        // The menu's meshes are made on a worker while the window opens.
+        if (!o.Headless) MenuBackdrop.Prepare();
         var settings = SettingsFile.Load(o.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, "settings.json"));
         // Read and checked now, so a bad address is told at start rather than when first used.
         var online = OnlineSettings.Of(settings);
-        var store = PreferenceStore.Open(Path.Combine(dataDir, PrefsCommand.StoreFileName));
+        // The store is opened and checked on a worker while the window opens; nothing reads it before it is done.
+        var opening = Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, PrefsCommand.StoreFileName)));
+        PreferenceStore? store = null;
         Backend.RaylibHost? window = null;
         try
         {
@@ -37,6 +41,7 @@ public static class GameLauncher
                 Fullscreen = o.Fullscreen,
             });
 
+            store = opening.GetAwaiter().GetResult();
             var engine = new GameEngine(host, o.Seed) { Prefs = store, Settings = settings };
             engine.Web.Offline = o.Offline;
             engine.Web.Timeout = TimeSpan.FromSeconds(online.RequestTimeoutSeconds);
@@ -84,9 +89,20 @@ public static class GameLauncher
         }
         finally
         {
-            store.Dispose();
+            // Closed even when the window could not be opened, once the worker has it open.
+            (store ?? WaitQuietly(opening))?.Dispose();
             window?.Dispose();
             Log.CloseFile();
+        }
+    }
+
+    static PreferenceStore? WaitQuietly(Task<PreferenceStore> opening)
+    {
+        try { return opening.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Log.Error("the preference store could not be opened: " + e.Message);
+            return null;
         }
     }
 
