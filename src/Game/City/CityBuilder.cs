@@ -75,6 +75,8 @@ public static class CityBuilder
     static List<SceneObject> Props(GameEngine engine, SceneObject root, CityModel model)
     {
         var props = CityProps.Spawn(engine, model.Layout.Props, model.PropMeshes);
+        // Each prop is an object of its own at the top of the scene, kept with the city.
+        for (int i = 0; i < props.Count; i++) props[i].SurvivesSceneLoads = true;
         var culling = root.AddComponent<CityPropCulling>();
         culling.renderers = new MeshRenderer[props.Count];
         for (int i = 0; i < props.Count; i++) culling.renderers[i] = props[i].GetComponent<MeshRenderer>()!;

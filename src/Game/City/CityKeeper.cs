@@ -14,6 +14,9 @@ public sealed class CityKeeper : Component
 
     internal void Keep(City kept) => city = kept;
 
+    /// <summary>The city kept, or null once it was let go.</summary>
+    public City? City => city;
+
     /// <summary>The kept city of this engine's scenes, or null.</summary>
     public static CityKeeper? Find(GameEngine engine)
     {
@@ -39,17 +42,33 @@ public sealed class CityKeeper : Component
         // Still switched off, so each body comes back from parking at its plan's pose.
         for (int i = 0; i < city.Props.Count; i++) CityProps.PutBack(city.Props[i], plan[i]);
         claimed = true;
-        SceneObject.SetActive(true);
+        Switch(city, true);
         return city;
     }
 
     /// <summary>Lets the city go with the rest of the scene: it is no longer kept.</summary>
     public void Discard()
     {
-        SceneObject.SetActive(false);
-        SceneObject.SurvivesSceneLoads = false;
+        if (city != null)
+        {
+            Switch(city, false);
+            for (int i = 0; i < city.Props.Count; i++) Let(city.Props[i]);
+        }
+        Let(SceneObject);
         city = null;
-        Engine.Destroy(SceneObject);
+    }
+
+    void Let(SceneObject o)
+    {
+        o.SurvivesSceneLoads = false;
+        Engine.Destroy(o);
+    }
+
+    /// <summary>The root and the props, which stand at the top of the scene of their own (a body under no other).</summary>
+    static void Switch(City city, bool on)
+    {
+        city.Root.SetActive(on);
+        for (int i = 0; i < city.Props.Count; i++) city.Props[i].SetActive(on);
     }
 
     static bool Intact(City city)
@@ -66,7 +85,7 @@ public sealed class CityKeeper : Component
 
     void SceneLoaded(string name)
     {
-        if (!claimed) SceneObject.SetActive(false);
+        if (!claimed && city != null) Switch(city, false);
         claimed = false;
     }
 }
