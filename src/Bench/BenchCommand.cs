@@ -115,6 +115,8 @@ public static class BenchCommand
         w.WriteNumber("repeatedMaxMs", Math.Round(r.RepeatedMaxMs, 1));
         w.WriteNumber("repeats", r.Repeats);
         w.WriteNumber("objects", r.Objects);
+        w.WriteNumber("firstMenuMaxFrameMs", Math.Round(r.FirstMenuMaxFrameMs, 1));
+        w.WriteNumber("laterMenuMaxFrameMs", Math.Round(r.LaterMenuMaxFrameMs, 1));
         w.WriteEndObject();
     }
 
