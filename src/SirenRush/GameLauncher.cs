@@ -15,6 +15,8 @@ public static class GameLauncher
         if (o.ReportFile != null) WritableFile(o.ReportFile);
         // Two copies on one profile would each save over the other's games: the second one is turned away.
         using var folderLock = LockFolder(dataDir);
+        // A window's start only: a headless run compiles another set of methods and would spoil the record.
+        if (!o.Headless) StartCompilerProfile(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "logs"));
         Log.ResetErrorCount();
         Log.Info("Siren Rush Getaway 3D starting; data folder " + dataDir);
@@ -93,6 +95,29 @@ public static class GameLauncher
             (store ?? WaitQuietly(opening))?.Dispose();
             window?.Dispose();
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>The runtime's record of the methods a run compiled, which the next start compiles ahead on spare cores.</summary>
+    public const string CompilerProfileFileName = "startup.jitprofile";
+
+    /// <summary>
+    /// Replays the last run's record of compiled methods on worker threads (the runtime checks the file and
+    /// ignores one that does not fit) and records this run's for the next. It changes when code is compiled,
+    /// never what it does.
+    /// </summary>
+    static void StartCompilerProfile(string dataDir)
+    {
+        try
+        {
+            var dir = Path.Combine(dataDir, "cache");
+            Directory.CreateDirectory(dir);
+            System.Runtime.ProfileOptimization.SetProfileRoot(dir);
+            System.Runtime.ProfileOptimization.StartProfile(CompilerProfileFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("no compiler profile in " + dataDir + ": " + e.Message);
         }
     }
 
