@@ -16,6 +16,21 @@ public class CityReuseTests
         return city!;
     }
 
+    static GridGraph Air(TestWorld w, bool sampledAhead)
+    {
+        var dispatcher = w.Engine.FindComponent<PoliceHelicopter>()!;
+        Assert.Equal(sampledAhead, dispatcher.airSampled);
+        return dispatcher.air!;
+    }
+
+    static bool[] Walkable(GridGraph grid)
+    {
+        var open = new bool[grid.NodeCount];
+        for (int i = 0; i < open.Length; i++) open[i] = grid.IsWalkable(i);
+        Assert.Contains(false, open);
+        return open;
+    }
+
     [Fact]
     public void A_second_play_scene_takes_the_same_city_back_with_its_props_stood_up_and_nothing_grows()
     {
@@ -23,6 +38,7 @@ public class CityReuseTests
         GameScenes.RegisterAll(w.Engine);
         var first = Play(w);
         int bodies = w.Engine.Physics.BodyCount;
+        var firstAir = Air(w, sampledAhead: false);
 
         // A bin thrown across the street in the first game.
         int index = first.Props.ToList().FindIndex(p => p.Name.StartsWith("Bin"));
@@ -42,6 +58,9 @@ public class CityReuseTests
 
         var second = Play(w);
         Assert.Same(first, second);
+        // The helicopter's air comes sampled with the city, the same roofs as the first game found.
+        var keptAir = Air(w, sampledAhead: true);
+        Assert.Equal(Walkable(firstAir), Walkable(keptAir));
         Assert.True(second.Root.ActiveInHierarchy);
         Assert.True(Vector3.Distance(bin.Transform.Position, planned.Position) < 0.05f, "the bin stands at " + bin.Transform.Position);
         Assert.True(bin.GetComponent<Rigidbody>()!.Velocity.Length() < 0.01f, "the bin still moves");
@@ -51,6 +70,7 @@ public class CityReuseTests
         w.Engine.LoadScene(GameScenes.MainMenu);
         w.Step(3);
         Assert.Same(first, Play(w));
+        Assert.Same(keptAir, Air(w, sampledAhead: true));
         Assert.Equal(objects, w.Engine.ObjectCount);
         Assert.Equal(bodies, w.Engine.Physics.BodyCount);
         // The static colliders are in play again: a ray finds the ground under the start.

@@ -42,6 +42,7 @@ public sealed class CityKeeper : Component
         // Still switched off, so each body comes back from parking at its plan's pose.
         for (int i = 0; i < city.Props.Count; i++) CityProps.PutBack(city.Props[i], plan[i]);
         claimed = true;
+        city.Reused = true;
         Switch(city, true);
         return city;
     }
