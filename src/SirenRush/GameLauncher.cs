@@ -23,10 +23,14 @@ public static class GameLauncher
 
         // The menu's meshes are made on a worker while the window opens.
         if (!o.Headless) MenuBackdrop.Prepare();
-        var settings = SettingsFile.Load(o.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, "settings.json"));
-        // Read and checked now, so a bad address is told at start rather than when first used.
-        var online = OnlineSettings.Of(settings);
-        // The store is opened and checked on a worker while the window opens; nothing reads it before it is done.
+        var settingsFile = o.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, "settings.json");
+        // Read and checked at start, so a bad address is told then rather than when first used; like the store,
+        // on a worker while the window opens, and nothing reads either before it is done.
+        var reading = Task.Run(() =>
+        {
+            var read = SettingsFile.Load(settingsFile);
+            return (read, OnlineSettings.Of(read));
+        });
         var opening = Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, PrefsCommand.StoreFileName)));
         PreferenceStore? store = null;
         Backend.RaylibHost? window = null;
@@ -43,6 +47,7 @@ public static class GameLauncher
                 Fullscreen = o.Fullscreen,
             });
 
+            var (settings, online) = reading.GetAwaiter().GetResult();
             store = opening.GetAwaiter().GetResult();
             var engine = new GameEngine(host, o.Seed) { Prefs = store, Settings = settings };
             engine.Web.Offline = o.Offline;
