@@ -34,7 +34,8 @@ public static class BenchCommand
     /// window (busy drawing, start-up, the drawing comparison). <paramref name="police"/> sets the police of the
     /// whole game (its figures at each count); <paramref name="minutes"/> the simulated length of a whole game.
     /// </summary>
-    public static int Run(int frames, bool window, TextWriter stdout, int? police = null, double minutes = DefaultGameMinutes, bool gameOnly = false)
+    public static int Run(int frames, bool window, TextWriter stdout, int? police = null, double minutes = DefaultGameMinutes, bool gameOnly = false,
+        bool loadOnly = false)
     {
         Log.ConsoleLevel = LogLevel.Warning;
         using var ms = new MemoryStream();
@@ -54,9 +55,17 @@ public static class BenchCommand
             {
                 using var host = new RaylibHost(new RaylibHostOptions { VSync = false, Msaa = true });
                 SceneChange(w, host, "window");
-                BusyDraw(w, host, Math.Min(frames, 400));
+                if (!loadOnly) BusyDraw(w, host, Math.Min(frames, 400));
             }
             else SceneChange(w, new HeadlessHost(), "headless");
+            if (loadOnly)
+            {
+                if (window) Startup(w);
+                w.WriteEndObject();
+                w.Flush();
+                stdout.WriteLine(System.Text.Encoding.UTF8.GetString(ms.ToArray()));
+                return 0;
+            }
             FrameLoop(w, frames);
             PlayScene(w, frames);
             Chase(w, frames);
@@ -106,6 +115,8 @@ public static class BenchCommand
         w.WriteNumber("repeatedMaxMs", Math.Round(r.RepeatedMaxMs, 1));
         w.WriteNumber("repeats", r.Repeats);
         w.WriteNumber("objects", r.Objects);
+        w.WriteNumber("firstMenuMaxFrameMs", Math.Round(r.FirstMenuMaxFrameMs, 1));
+        w.WriteNumber("laterMenuMaxFrameMs", Math.Round(r.LaterMenuMaxFrameMs, 1));
         w.WriteEndObject();
     }
 

@@ -11,6 +11,8 @@ internal sealed unsafe class FontFace : IDisposable
 {
     /// <summary>Pixel height the atlas is rendered at; texts are drawn scaled from it.</summary>
     public const int AtlasSize = 64;
+    // Raylib's own padding round each glyph of a TrueType atlas.
+    const int GlyphPadding = 4;
     const int TableSize = 0x2200;
 
     readonly float[] advance = new float[TableSize];
@@ -49,19 +51,84 @@ internal sealed unsafe class FontFace : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads a font file, or returns null when it cannot be read.</summary>
-    public static FontFace? Load(string path)
+    /// <summary>
+    /// A font file's glyphs rendered into an atlas image in main memory: no graphics call, so it is made on a
+    /// worker while the window opens. <see cref="Upload"/> turns it into a face, or <see cref="Free"/> lets it go.
+    /// </summary>
+    public sealed class Raster
     {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int GlyphCount;
+
+        public Raster(string path) => Path = path;
+
+        public string Path { get; }
+
+        public void Free()
+        {
+            if (Glyphs != null) UnloadFontData(Glyphs, GlyphCount);
+            if (Recs != null) MemFree(Recs);
+            if (Atlas.Data != null) UnloadImage(Atlas);
+            Glyphs = null;
+            Recs = null;
+            Atlas = default;
+        }
+    }
+
+    /// <summary>Renders the glyphs of a font file (as Raylib's own loading does), or returns null when it cannot be read.</summary>
+    public static Raster? Rasterize(string path)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var cps = Codepoints();
-        var font = LoadFontEx(path, AtlasSize, cps, cps.Length);
-        if (!IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == GetFontDefault().Texture.Id) return null;
-        // Mipmaps keep small sizes smooth when the large atlas is scaled far down.
-        var tex = font.Texture;
-        GenTextureMipmaps(ref tex);
+        var raster = new Raster(path) { GlyphCount = cps.Length };
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            raster.Glyphs = LoadFontData(d, data.Length, AtlasSize, c, cps.Length, FontType.Default);
+        if (raster.Glyphs == null) return null;
+        Rectangle* recs = null;
+        raster.Atlas = GenImageFontAtlas(raster.Glyphs, &recs, cps.Length, AtlasSize, GlyphPadding, 0);
+        raster.Recs = recs;
+        if (raster.Atlas.Data == null || recs == null)
+        {
+            raster.Free();
+            return null;
+        }
+        // Mipmaps keep small sizes smooth when the large atlas is scaled far down; made here rather than by
+        // the graphics driver, whose first mipmap pass is slow to start.
+        ImageMipmaps(ref raster.Atlas);
+        return raster;
+    }
+
+    /// <summary>The atlas onto the graphics card (the window's thread); the raster belongs to the face from then on.</summary>
+    public static FontFace? Upload(Raster raster)
+    {
+        // Every mipmap level goes up with the image (made with it on the worker).
+        var tex = LoadTextureFromImage(raster.Atlas);
+        UnloadImage(raster.Atlas);
+        raster.Atlas = default;
+        if (tex.Id == 0)
+        {
+            raster.Free();
+            return null;
+        }
         SetTextureFilter(tex, TextureFilter.Trilinear);
-        font.Texture = tex;
         GpuResources.TextureLoaded();
-        return new FontFace(font, true, 0f, path);
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = raster.GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = tex,
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
+        };
+        raster.Glyphs = null;
+        raster.Recs = null;
+        return new FontFace(font, true, 0f, raster.Path);
     }
 
     /// <summary>Raylib's own small font: ASCII only, but always there.</summary>

@@ -23,6 +23,8 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
     public RaylibHost(RaylibHostOptions? options = null)
     {
         this.options = options ?? new RaylibHostOptions();
+        // The fonts need no window: they are found and rendered on a worker while the window opens.
+        var fonts = Task.Run(UIDrawer.RasterizeFonts);
         var flags = ConfigFlags.ResizableWindow;
         if (this.options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (this.options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -38,7 +40,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
         {
             if (this.options.Fullscreen) ToggleFullscreenWindow();
             scene = new SceneDrawer();
-            ui = new UIDrawer();
+            ui = new UIDrawer(fonts);
             audio = new AudioOutput();
         }
         catch

@@ -24,15 +24,25 @@ internal sealed unsafe class UIDrawer : IDisposable
     readonly List<(int start, int length, float width)> lines = new(16);
     byte[] utf8 = new byte[1024];
 
-    public UIDrawer()
+    /// <summary>With the faces rendered by <see cref="RasterizeFonts"/> (on a worker while the window opened).</summary>
+    public UIDrawer(Task<FontFace.Raster?[]> fonts)
     {
-        var path = FontLocator.Find(bold: false);
-        regular = (path != null ? FontFace.Load(path) : null) ?? FontFace.BuiltIn();
-        var boldPath = FontLocator.Find(bold: true);
-        bold = boldPath != null && boldPath != path ? FontFace.Load(boldPath) : null;
+        var rasters = fonts.GetAwaiter().GetResult();
+        regular = (rasters[0] != null ? FontFace.Upload(rasters[0]!) : null) ?? FontFace.BuiltIn();
+        bold = rasters[1] != null ? FontFace.Upload(rasters[1]!) : null;
         Engine.Log.Info("interface font: " + regular.Source + (bold != null ? ", bold: " + bold.Source : ""));
         Measure = MeasureText;
         MeasureWrapped = MeasureWrappedText;
+    }
+
+    /// <summary>The system's regular and bold faces rendered in main memory; either is null when missing (bold also when it is the regular file).</summary>
+    public static FontFace.Raster?[] RasterizeFonts()
+    {
+        var path = FontLocator.Find(bold: false);
+        var boldPath = FontLocator.Find(bold: true);
+        var regular = path != null ? FontFace.Rasterize(path) : null;
+        var bold = boldPath != null && boldPath != path ? FontFace.Rasterize(boldPath) : null;
+        return [regular, bold];
     }
 
     /// <summary>The wrapped measuring function handed to the interface: the same line breaking as drawing.</summary>

@@ -52,8 +52,9 @@ Options:
 Commands:
   prefs                 read and edit the preference store (with --data-dir)
   bench                 performance figures as JSON (--police N: police of the whole game; --minutes M:
-                        its simulated length; --game-only: only that game; --bare-window [--plain]: the
-                        start-up figure's bare window)
+                        its simulated length; --game-only: only that game; --load-only: only the scene change
+                        and, with --window, the start-up; --bare-window [--plain]: the start-up figure's
+                        bare window)
   soak                  back-to-back autoplay games; memory, objects and errors per minute (--window: in a
                         window, wall minutes, also graphics resources and resident memory)
   sounds --out DIR      every sound effect (DIR/NAME.wav) and music track (DIR/music-NAME.wav) as 16-bit WAV
@@ -102,6 +103,7 @@ Commands:
                 case "--bare-window" when o.Command == "bench": o.BareWindow = true; break;
                 case "--plain" when o.BareWindow: o.PlainWindow = true; break;
                 case "--game-only" when o.Command == "bench": o.GameOnly = true; break;
+                case "--load-only" when o.Command == "bench": o.LoadOnly = true; break;
                 case "--out" when o.Command == "sounds": o.OutDir = Value(args, ref i); break;
                 case "--seed": o.Seed = Int(args, ref i, int.MinValue, int.MaxValue); o.SeedGiven = true; break;
                 case "--report": o.ReportFile = Value(args, ref i); break;

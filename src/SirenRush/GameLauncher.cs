@@ -15,14 +15,24 @@ public static class GameLauncher
         if (o.ReportFile != null) WritableFile(o.ReportFile);
         // Two copies on one profile would each save over the other's games: the second one is turned away.
         using var folderLock = LockFolder(dataDir);
+        // A window's start only: a headless run compiles another set of methods and would spoil the record.
+        if (!o.Headless) StartCompilerProfile(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "logs"));
         Log.ResetErrorCount();
         Log.Info("Siren Rush Getaway 3D starting; data folder " + dataDir);
 
-        var settings = SettingsFile.Load(o.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, "settings.json"));
-        // Read and checked now, so a bad address is told at start rather than when first used.
-        var online = OnlineSettings.Of(settings);
-        var store = PreferenceStore.Open(Path.Combine(dataDir, PrefsCommand.StoreFileName));
+        // The menu's meshes are made on a worker while the window opens.
+        if (!o.Headless) MenuBackdrop.Prepare();
+        var settingsFile = o.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, "settings.json");
+        // Read and checked at start, so a bad address is told then rather than when first used; like the store,
+        // on a worker while the window opens, and nothing reads either before it is done.
+        var reading = Task.Run(() =>
+        {
+            var read = SettingsFile.Load(settingsFile);
+            return (read, OnlineSettings.Of(read));
+        });
+        var opening = Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, PrefsCommand.StoreFileName)));
+        PreferenceStore? store = null;
         Backend.RaylibHost? window = null;
         try
         {
@@ -37,6 +47,8 @@ public static class GameLauncher
                 Fullscreen = o.Fullscreen,
             });
 
+            var (settings, online) = reading.GetAwaiter().GetResult();
+            store = opening.GetAwaiter().GetResult();
             var engine = new GameEngine(host, o.Seed) { Prefs = store, Settings = settings };
             engine.Web.Offline = o.Offline;
             engine.Web.Timeout = TimeSpan.FromSeconds(online.RequestTimeoutSeconds);
@@ -86,9 +98,43 @@ public static class GameLauncher
         }
         finally
         {
-            store.Dispose();
+            // Closed even when the window could not be opened, once the worker has it open.
+            (store ?? WaitQuietly(opening))?.Dispose();
             window?.Dispose();
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>The runtime's record of the methods a run compiled, which the next start compiles ahead on spare cores.</summary>
+    public const string CompilerProfileFileName = "startup.jitprofile";
+
+    /// <summary>
+    /// Replays the last run's record of compiled methods on worker threads (the runtime checks the file and
+    /// ignores one that does not fit) and records this run's for the next. It changes when code is compiled,
+    /// never what it does.
+    /// </summary>
+    static void StartCompilerProfile(string dataDir)
+    {
+        try
+        {
+            var dir = Path.Combine(dataDir, "cache");
+            Directory.CreateDirectory(dir);
+            System.Runtime.ProfileOptimization.SetProfileRoot(dir);
+            System.Runtime.ProfileOptimization.StartProfile(CompilerProfileFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("no compiler profile in " + dataDir + ": " + e.Message);
+        }
+    }
+
+    static PreferenceStore? WaitQuietly(Task<PreferenceStore> opening)
+    {
+        try { return opening.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Log.Error("the preference store could not be opened: " + e.Message);
+            return null;
         }
     }
 

@@ -39,6 +39,8 @@ public sealed class LaunchOptions
     public bool BareWindow, PlainWindow;
     /// <summary>The bench runs only the whole game (its parent runs one such child per police count).</summary>
     public bool GameOnly;
+    /// <summary>The bench runs only the scene change and, with a window, the start-up.</summary>
+    public bool LoadOnly;
     /// <summary>Folder the sounds command writes its WAV files to.</summary>
     public string? OutDir;
     public int Seed = 1;

@@ -10,7 +10,7 @@ try
         "prefs" => PrefsCommand.Run(options, Console.Out, Console.Error),
         "bench" when options.BareWindow => BareWindow.Run(options.PlainWindow, Console.Out),
         "bench" => BenchCommand.Run((int)(options.Frames ?? BenchCommand.DefaultFrames), options.BenchWindow, Console.Out,
-            options.Police, options.Minutes ?? BenchCommand.DefaultGameMinutes, options.GameOnly),
+            options.Police, options.Minutes ?? BenchCommand.DefaultGameMinutes, options.GameOnly, options.LoadOnly),
         "soak" => SoakCommand.Run(options.Minutes!.Value, options.Seed, Console.Out, options.BenchWindow),
         "sounds" => SoundsCommand.Run(options.OutDir!, Console.Out, Console.Error),
         _ => GameLauncher.Run(options),

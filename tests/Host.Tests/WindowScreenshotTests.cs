@@ -64,6 +64,11 @@ public class WindowScreenshotTests
             store.SetInt("PushPermission", 0);
             store.Save();
         }
+        // A damaged record of compiled methods from an earlier run is ignored, and this run's replaces it.
+        var profile = Path.Combine(data, "cache", GameLauncher.CompilerProfileFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        byte[] damaged = [.. "not a profile"u8, .. new byte[300]];
+        File.WriteAllBytes(profile, damaged);
         var png = Path.Combine(dir, "shot.png");
         using var display = VirtualDisplay.Start();
         var info = GameProcess.Info(false, ["--data-dir", data, "--offline", .. screen.Args, "--screenshot", png]);
@@ -78,6 +83,7 @@ public class WindowScreenshotTests
         }
         if (game.ExitCode != 0) return "exit " + game.ExitCode;
         if (!File.Exists(png)) return "no screenshot";
+        if (File.Exists(profile) && File.ReadAllBytes(profile).AsSpan().SequenceEqual(damaged)) return "the damaged compiler profile was kept";
         var image = PngImage.Read(png);
         if (image.Width != 1280 || image.Height != 720) return "a " + image.Width + "×" + image.Height + " picture";
         if (Blank(image)) return "a blank picture";

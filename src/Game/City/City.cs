@@ -57,4 +57,10 @@ public sealed class City
 
     /// <summary>The knockable props, each a small dynamic body on the Prop layer.</summary>
     public IReadOnlyList<SceneObject> Props { get; }
+
+    /// <summary>True once a later scene has taken the city back: its colliders are in play while that scene is built.</summary>
+    public bool Reused { get; internal set; }
+
+    /// <summary>The helicopter's air over the city with the roofs sampled, kept for the city's later games; null until then.</summary>
+    public GridGraph? SampledAir { get; internal set; }
 }

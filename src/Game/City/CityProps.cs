@@ -67,20 +67,18 @@ public static class CityProps
         return mb.Build(kind + "Prop");
     }
 
-    /// <summary>Places every prop of the plan as its own body; returns the objects in the plan's order.</summary>
-    public static List<SceneObject> Spawn(GameEngine engine, IReadOnlyList<CityProp> plan)
+    /// <summary>Places every prop of the plan as its own body, with the mesh of its kind; returns the objects in the plan's order.</summary>
+    public static List<SceneObject> Spawn(GameEngine engine, IReadOnlyList<CityProp> plan, IReadOnlyList<Mesh> meshes)
     {
-        var meshes = new Mesh[4];
         var material = new Material(Color.White) { Name = "Props" };
         var result = new List<SceneObject>(plan.Count);
         for (int i = 0; i < plan.Count; i++)
         {
             var p = plan[i];
             int k = (int)p.Kind;
-            meshes[k] ??= Build(p.Kind);
             var (size, mass) = Shape(p.Kind);
             var o = new SceneObject(engine, p.Kind + " " + i) { Layer = GameLayers.Prop };
-            o.Transform.SetPositionAndRotation(p.Position, CityLayout.HeadingToRotation(p.Yaw));
+            PutBack(o, p);
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = meshes[k];
             r.Material = material;
@@ -94,4 +92,8 @@ public static class CityProps
         }
         return result;
     }
+
+    /// <summary>Stands a prop where the plan has it, upright.</summary>
+    public static void PutBack(SceneObject prop, in CityProp p) =>
+        prop.Transform.SetPositionAndRotation(p.Position, CityLayout.HeadingToRotation(p.Yaw));
 }

@@ -24,7 +24,7 @@ public static class AerialPursuit
     /// <summary>Builds the air grid, its pathfinder, the helicopter and the dispatcher that sends it; returns the dispatcher.</summary>
     public static PoliceHelicopter Build(GameEngine engine, City city)
     {
-        var grid = AirGrid(city.Bounds);
+        var grid = KeptAir(engine, city) ?? AirGrid(city.Bounds);
 
         var pathfinderObject = new SceneObject(engine, "AirPathfinder");
         pathfinderObject.AddComponent<Pathfinder>().Queue = new PathRequestQueue(grid, expansionsPerFrame: 3000)
@@ -67,9 +67,25 @@ public static class AerialPursuit
         dispatcher.body = parts.Body.Transform;
         dispatcher.areaHalfSize = city.Bounds.Extents.X - CellSize;
         dispatcher.air = grid;
+        dispatcher.airSampled = city.SampledAir != null;
         dispatcher.airObstacleMask = 1 << GameLayers.Building;
         dispatcher.roofClearance = RoofClearance;
         return dispatcher;
+    }
+
+    /// <summary>
+    /// A city taken back from an earlier game has its colliders in play while the scene is built: its air is
+    /// sampled then, once, and kept with it. A city just made has none yet (null): the dispatcher samples on its first frame.
+    /// </summary>
+    static GridGraph? KeptAir(GameEngine engine, City city)
+    {
+        if (city.SampledAir == null && city.Reused)
+        {
+            var grid = AirGrid(city.Bounds);
+            grid.SampleColumns(engine.Physics, 1 << GameLayers.Building, RoofClearance);
+            city.SampledAir = grid;
+        }
+        return city.SampledAir;
     }
 
     /// <summary>The air over <paramref name="area"/>, every cell open until the roofs are sampled.</summary>

@@ -12,6 +12,8 @@ public static class MainMenuScene
 {
     public static void Build(GameEngine engine)
     {
+        // The play scene's city and code are made ready on workers while the menu is up.
+        new SceneObject(engine, "PlayWarmup").AddComponent<PlayWarmup>();
         var turn = MenuBackdrop.Build(engine);
 
         var canvas = ScenePieces.MainCanvas(engine);

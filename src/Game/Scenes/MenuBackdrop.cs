@@ -12,21 +12,34 @@ public static class MenuBackdrop
     /// <summary>Yaw of the fixed view: the car's nose toward the camera, a little to the left.</summary>
     public const float FixedViewYaw = 215f;
 
+    /// <summary>The showroom's meshes, made once per process and shared by every menu.</summary>
+    sealed record Meshes(Mesh Ground, Mesh Stage, List<Mesh> City);
+
+    static readonly Lazy<Meshes> meshes = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Makes what the menu shows first on a worker (the showroom and the garage's cars) while the window opens;
+    /// the menu waits for whatever is not done yet when it is built.
+    /// </summary>
+    public static void Prepare() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    {
+        // A failure stays with the lazy value, or comes again on the menu's own call, on the main thread.
+        try
+        {
+            _ = meshes.Value;
+            foreach (var look in CarModels.Looks) CarModels.ShellMesh(look);
+        }
+        catch (Exception) { }
+    }, null);
+
     public static CameraParentRotate Build(GameEngine engine)
     {
         SceneSetup.Lighting(engine, Color.FromHex("#0d1b3a"), Color.FromHex("#d9825a"), 0.0065f);
         SceneSetup.Camera(engine, "MenuCamera", new Vector3(0f, 3.1f, 9.6f), new Vector3(0f, 0.55f, 0f), 46f);
 
-        var ground = new MeshBuilder()
-            .AddPlane(Vector3.Zero, new Vector2(400f, 400f), Color.FromHex("#2a2f3a"))
-            .Build("MenuGround");
-        SceneSetup.Static(engine, "Ground", ground, Vector3.Zero);
-
-        var stage = new MeshBuilder()
-            .AddCylinder(new Vector3(0f, 0.1f, 0f), 4.2f, 0.2f, 48, Color.FromHex("#3b4456"), Color.FromHex("#58627a"))
-            .AddCylinder(new Vector3(0f, 0.22f, 0f), 3.6f, 0.06f, 48, Color.FromHex("#e63946"), Color.FromHex("#202634"))
-            .Build("Turntable");
-        SceneSetup.Static(engine, "Turntable", stage, Vector3.Zero);
+        var showroom = meshes.Value;
+        SceneSetup.Static(engine, "Ground", showroom.Ground, Vector3.Zero);
+        SceneSetup.Static(engine, "Turntable", showroom.Stage, Vector3.Zero);
 
         var fixedView = new SceneObject(engine, "FixedView");
         fixedView.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, FixedViewYaw, 0f));
@@ -38,11 +51,24 @@ public static class MenuBackdrop
         turn.rotationSpeed = 14f;
         turn.targetRotation = fixedView.Transform;
 
-        City(engine);
+        foreach (var mesh in showroom.City) SceneSetup.Static(engine, "MenuCity", mesh, Vector3.Zero);
         return turn;
     }
 
-    static void City(GameEngine engine)
+    static Meshes Make()
+    {
+        var ground = new MeshBuilder()
+            .AddPlane(Vector3.Zero, new Vector2(400f, 400f), Color.FromHex("#2a2f3a"))
+            .Build("MenuGround");
+        var stage = new MeshBuilder()
+            .AddCylinder(new Vector3(0f, 0.1f, 0f), 4.2f, 0.2f, 48, Color.FromHex("#3b4456"), Color.FromHex("#58627a"))
+            .AddCylinder(new Vector3(0f, 0.22f, 0f), 3.6f, 0.06f, 48, Color.FromHex("#e63946"), Color.FromHex("#202634"))
+            .Build("Turntable");
+        return new Meshes(ground, stage, City());
+    }
+
+    /// <summary>City blocks on the horizon, merged.</summary>
+    static List<Mesh> City()
     {
         var city = new List<MeshPart>();
         var rng = new Random(7);
@@ -54,7 +80,6 @@ public static class MenuBackdrop
             var b = new MeshBuilder().AddBox(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, w), color);
             city.Add(new MeshPart(b.Build(), Matrix4x4.CreateTranslation(i * 13f, 0f, -75f - (float)rng.NextDouble() * 25f), Color.White));
         }
-        foreach (var mesh in MeshBuilder.Merge(city, "MenuCity"))
-            SceneSetup.Static(engine, "MenuCity", mesh, Vector3.Zero);
+        return MeshBuilder.Merge(city, "MenuCity");
     }
 }

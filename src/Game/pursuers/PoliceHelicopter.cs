@@ -38,9 +38,15 @@ public sealed class PoliceHelicopter : Component
     Vector3 lastPosition, lastPlayerPosition, velocity;
     float bank, pitch, bob;
 
+    /// <summary>True when <see cref="air"/> comes with its roofs sampled (kept with the city from an earlier game).</summary>
+    public bool airSampled;
+
     // The scene's colliders come to life with the scene, after its builder has run, so the roofs are
     // sampled here rather than when the grid is made.
-    protected override void OnFirstFrame() => air?.SampleColumns(Engine.Physics, airObstacleMask, roofClearance);
+    protected override void OnFirstFrame()
+    {
+        if (!airSampled) air?.SampleColumns(Engine.Physics, airObstacleMask, roofClearance);
+    }
 
     protected override void OnFrame()
     {
