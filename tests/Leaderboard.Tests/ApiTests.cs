@@ -356,6 +356,19 @@ public abstract class ApiTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_body_too_large_is_answered_and_the_connection_kept()
+    {
+        // Unread data left behind a refusal resets the connection, and the client then loses the answer.
+        var json = "{\"name\":\"" + new string('a', 60_000) + "\"}";
+        for (int i = 0; i < 20; i++)
+        {
+            var reply = await Api.SendAsync(HttpMethod.Post, "v1/players", json, chunked: i % 2 == 1);
+            Assert.Equal((HttpStatusCode.RequestEntityTooLarge, "body too large"), (reply.Status, reply.Error()));
+        }
+        Assert.Equal(HttpStatusCode.Created, (await Api.RegisterRawAsync("after")).Status);
+    }
+
+    [Fact]
     public async Task Unknown_routes_and_methods_answer_JSON_errors()
     {
         var missing = await Api.GetAsync("v2/anything");
