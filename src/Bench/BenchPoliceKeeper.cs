@@ -15,6 +15,10 @@ public sealed class BenchPoliceKeeper : Component
     public RoadGraph? roads;
     public SceneObject? car;
     int next;
+    /// <summary>The band around the car where the cars are placed.</summary>
+    public float nearest = 60f, farthest = 160f;
+    /// <summary>Only junctions in front of the car: for the drawing bench, so the chase is in view.</summary>
+    public bool aheadOnly;
     readonly List<Collider> nearby = new(8);
 
     protected override void OnFrame()
@@ -25,7 +29,7 @@ public sealed class BenchPoliceKeeper : Component
         {
             var cop = pool.PoolNewObj();
             if (cop == null) return;
-            // A free junction 60–160 units away, walking the nodes in a fixed order.
+            // A free junction of the band, walking the nodes in a fixed order.
             bool found = false;
             Vector3 at = here;
             for (int k = 0; k < roads.NodeCount && !found; k++)
@@ -33,7 +37,8 @@ public sealed class BenchPoliceKeeper : Component
                 next = (next + 37) % roads.NodeCount;
                 at = roads.Position(next);
                 float d = Vector3.Distance(at, here);
-                found = d > 60f && d < 160f
+                found = d > nearest && d < farthest
+                    && (!aheadOnly || Vector3.Dot(at - here, car.Transform.Forward) > 0f)
                     && Engine.Physics.OverlapSphere(at + Vector3.UnitY, 4f, GameLayers.CarsMask, nearby) == 0;
             }
             nearby.Clear();

@@ -37,7 +37,8 @@ public static class BusyDrawBench
     public static Result Run(RaylibHost window, int frames)
     {
         var engine = BenchCommand.StartPlay(new QuietHost(window));
-        var chase = Chase.Start(engine, 30);
+        // The police placed close and ahead, so the busiest frames have the pack in view.
+        var chase = Chase.Start(engine, 30, 30f, 100f, aheadOnly: true);
         // A minute of chase first: the police close in, the strikes begin, wrecks burn.
         for (int i = 0; i < 3600; i++)
         {

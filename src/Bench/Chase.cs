@@ -14,16 +14,25 @@ public sealed class Chase
     bool armed;
     ObjectPooler? pool;
 
-    Chase(GameEngine engine, int police)
+    readonly float nearest, farthest;
+    readonly bool aheadOnly;
+
+    Chase(GameEngine engine, int police, float nearest, float farthest, bool aheadOnly)
     {
         this.engine = engine;
         this.police = police;
+        this.nearest = nearest;
+        this.farthest = farthest;
+        this.aheadOnly = aheadOnly;
     }
 
     /// <summary>Sets the chase up on <paramref name="engine"/>, whose play scene has run its first frame.</summary>
-    public static Chase Start(GameEngine engine, int police)
+    /// <param name="nearest">Police are placed at junctions farther than this from the car…</param>
+    /// <param name="farthest">…and nearer than this.</param>
+    /// <param name="aheadOnly">Only at junctions in front of the car.</param>
+    public static Chase Start(GameEngine engine, int police, float nearest = 60f, float farthest = 160f, bool aheadOnly = false)
     {
-        var c = new Chase(engine, police);
+        var c = new Chase(engine, police, nearest, farthest, aheadOnly);
         c.BeforeFrame();
         return c;
     }
@@ -54,6 +63,9 @@ public sealed class Chase
         keeper.pool = pool;
         keeper.roads = pilot.roads;
         keeper.car = car;
+        keeper.nearest = nearest;
+        keeper.farthest = farthest;
+        keeper.aheadOnly = aheadOnly;
     }
 
     /// <summary>Police cars of every wave and of the bench in play now.</summary>
