@@ -19,7 +19,6 @@ public static class ControlsPopup
     public static ControlsMenu Build(GameEngine engine, Transform canvas)
     {
         var popup = ScenePieces.Panel(engine, canvas, Name, new Vector2(Width, Height), "Controls", out var body);
-        popup.SceneObject.GetComponent<UIImage>()!.Color = Palette.PanelOver;
         var menu = popup.SceneObject.AddComponent<ControlsMenu>();
         menu.popup = popup;
 

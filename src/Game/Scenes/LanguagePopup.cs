@@ -12,7 +12,6 @@ public static class LanguagePopup
     {
         var codes = GameLanguage.Codes;
         var popup = ScenePieces.Panel(engine, canvas, Name, new Vector2(460f, 150f + codes.Length * 64f + 80f), "Language", out var body);
-        popup.SceneObject.GetComponent<UIImage>()!.Color = Palette.PanelOver;
         var menu = popup.SceneObject.AddComponent<LanguageMenu>();
         menu.popup = popup;
         menu.codes = codes;

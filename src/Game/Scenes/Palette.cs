@@ -6,8 +6,8 @@ namespace SirenRush.Game;
 public static class Palette
 {
     public static readonly Color Panel = Color.FromHex("#101826").WithAlpha(0.94f);
-    /// <summary>A popup opened over another popup: the one below must not show through.</summary>
-    public static readonly Color PanelOver = Color.FromHex("#101826");
+    /// <summary>Popups are opaque: one opened over another (what's new over a question, the controls over the settings) must not show it through.</summary>
+    public static readonly Color PopupPanel = Color.FromHex("#101826");
     public static readonly Color PanelLight = Color.FromHex("#1c2940");
     public static readonly Color Outline = Color.FromHex("#2f4a73");
     public static readonly Color SirenRed = Color.FromHex("#e63946");

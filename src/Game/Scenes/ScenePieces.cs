@@ -19,7 +19,7 @@ public static class ScenePieces
     {
         var root = new SceneObject(engine, name, parent);
         var image = root.AddComponent<UIImage>();
-        image.Color = Palette.Panel;
+        image.Color = Palette.PopupPanel;
         image.CornerRadius = 22f;
         image.OutlineColor = Palette.Outline;
         image.OutlineWidth = 3f;
