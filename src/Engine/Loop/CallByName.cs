@@ -105,6 +105,27 @@ public static class CallByName
         return received;
     }
 
+    /// <summary>
+    /// Resolves <paramref name="method"/> for every component of the object and of all its descendants, active or
+    /// not, so the first call by name in play finds it resolved rather than reflecting then.
+    /// </summary>
+    public static void Prepare(SceneObject target, string method)
+    {
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++) ResolveNoArg(list[i].GetType(), method);
+        var tr = target.Transform;
+        for (int i = 0; i < tr.ChildCount; i++) Prepare(tr.GetChild(i).SceneObject, method);
+    }
+
+    /// <summary>As <see cref="Prepare(SceneObject, string)"/>, for a call with an argument of type <typeparamref name="T"/>.</summary>
+    public static void Prepare<T>(SceneObject target, string method)
+    {
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++) Typed<T>.Resolve(list[i].GetType(), method);
+        var tr = target.Transform;
+        for (int i = 0; i < tr.ChildCount; i++) Prepare<T>(tr.GetChild(i).SceneObject, method);
+    }
+
     static void NoReceiver(SceneObject target, string method) =>
         Log.Error("SendMessage " + method + " has no receiver! (" + target.Name + ")");
 

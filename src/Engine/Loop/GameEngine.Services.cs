@@ -5,8 +5,9 @@ namespace SirenRush.Engine;
 public sealed partial class GameEngine
 {
     // Kept up to date by the components' enable and disable calls, so nothing walks the scene to find them.
-    internal readonly List<ParticleSystem> particleSystems = new(16);
-    internal readonly List<TrailRenderer> trails = new(8);
+    // Room for a big chase's smoke, blasts and missile trails, so they never grow in play.
+    internal readonly List<ParticleSystem> particleSystems = new(512);
+    internal readonly List<TrailRenderer> trails = new(64);
     internal readonly List<Pathfinder> pathfinders = new(2);
     PhysicsWorld? physics;
     WebRequests? web;

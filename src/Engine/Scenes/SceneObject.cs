@@ -167,5 +167,11 @@ public sealed class SceneObject
     public void BroadcastMessage<T>(string method, T argument, bool requireReceiver = false) =>
         CallByName.Broadcast(this, method, argument, requireReceiver);
 
+    /// <summary>Resolves a call by name ahead of play for this object's tree (see <see cref="CallByName.Prepare(SceneObject, string)"/>).</summary>
+    public void PrepareMessage(string method) => CallByName.Prepare(this, method);
+
+    /// <summary>Resolves a call by name with an argument of type <typeparamref name="T"/> ahead of play for this object's tree.</summary>
+    public void PrepareMessage<T>(string method) => CallByName.Prepare<T>(this, method);
+
     public override string ToString() => Name;
 }

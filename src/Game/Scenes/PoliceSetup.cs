@@ -61,6 +61,7 @@ public static class PoliceSetup
             pool.objToPool = template;
             pool.maxObjsToPool = wave.Pool;
             pool.Fill();
+            foreach (var car in pool.pooledObjs) Bomb.PrepareTarget(car);
 
             var spawnerObj = new SceneObject(engine, "EnemiesSpawner" + wave.Name);
             var points = new SceneObject[PointsPerSpawner];

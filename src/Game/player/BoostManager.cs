@@ -8,6 +8,9 @@ namespace SirenRush.Game;
 /// </summary>
 public sealed class BoostManager : Component
 {
+    /// <summary>The call by name that sets off the car's boost.</summary>
+    public const string BoostMessage = "ActivateOneShotBoost";
+
     /// <summary>Tag of the player car's object.</summary>
     public string playerCarTag = "";
     /// <summary>The player car's object, kept once found.</summary>
@@ -26,7 +29,7 @@ public sealed class BoostManager : Component
     {
         if (!boostIsReady || !GameState.isPlaying) return;
         if (playerCar == null || playerCar.IsDestroyed) playerCar = Engine.FindWithTag(playerCarTag);
-        playerCar?.SendMessage("ActivateOneShotBoost");
+        playerCar?.SendMessage(BoostMessage);
 
         SetAll(boostFGReady, false);
         boostIsReady = false;

@@ -22,7 +22,10 @@ public sealed class PlayerSpawner : Component
             Log.Warning("PlayerSpawner: car id " + GameData.selectedCarID + " is not one of the " + playerCars.Length + " cars; spawning car 0");
             id = 0;
         }
-        Instantiate(playerCars[id], Transform.Position, Transform.Rotation);
+        var car = Instantiate(playerCars[id], Transform.Position, Transform.Rotation);
+        // Resolved now, so the first boost and the first blast that reaches the car cost no reflection in play.
+        car.PrepareMessage(BoostManager.BoostMessage);
+        Bomb.PrepareTarget(car);
     }
 
     /// <summary>Decimal digits to a number, without sign, spaces or checks; "" gives 0.</summary>

@@ -13,6 +13,8 @@ public sealed class Bomb : Component
 {
     /// <summary>Objects on this layer never collide with each other once a bomb is in the scene.</summary>
     const int SelfIgnoringLayer = 12;
+    /// <summary>The call by name every body in the blast receives, with the damage it takes.</summary>
+    public const string DamageMessage = "ApplyDamage";
 
     public Template? explosionPrefab;
     public float explosionRadius;
@@ -65,6 +67,9 @@ public sealed class Bomb : Component
         Destroy(SceneObject, explosionSound != null ? explosionSound.Length : 0f);
     }
 
+    /// <summary>Resolves the blast's call by name for an object a blast may reach, so the first blast in play reflects on nothing.</summary>
+    public static void PrepareTarget(SceneObject o) => o.PrepareMessage<float>(DamageMessage);
+
     /// <summary>Sets the bomb off where it lies, once.</summary>
     internal void Explode()
     {
@@ -88,7 +93,7 @@ public sealed class Bomb : Component
             // player's life ignores.
             float amount = explosionDamage * (1f - Vector3.Distance(position, o.Transform.Position) / explosionRadius);
             if (o.GetComponent<PlayerLife>() != null) PlayerHitFeedback.From(position, DamageCause.Bomb);
-            o.SendMessage("ApplyDamage", amount);
+            o.SendMessage(DamageMessage, amount);
         }
         hits.Clear();
     }

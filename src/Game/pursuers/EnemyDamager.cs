@@ -13,9 +13,12 @@ public sealed class EnemyDamager : Component
     public float enemyDamage = 1f;
     public string playerCarLifeTag = "";
 
-    RepeatingStep? drain;
+    readonly RepeatingStep drain;
     RoutineHandle drainHandle;
     bool ending;
+
+    // Made with the component, so a pooled car's first time out allocates nothing.
+    public EnemyDamager() { drain = new RepeatingStep(DrainStep); }
 
     protected override void OnEnable()
     {
@@ -25,7 +28,6 @@ public sealed class EnemyDamager : Component
             playerLifeScript = Engine.FindWithTag(playerCarLifeTag)?.GetComponent<PlayerLife>();
         if (playerLifeScript == null) return;
         ending = false;
-        drain ??= new RepeatingStep(DrainStep);
         drainHandle = Engine.Scheduler.Run(drain.Restart(), Segment.LateUpdate, SceneObject);
     }
 

@@ -14,15 +14,17 @@ public sealed class EnemyLifeRender : Component
     /// <summary>The foreground's local scale when enabled; its y and z are kept.</summary>
     public Vector3 tempScale;
 
-    RepeatingStep? bar;
+    readonly RepeatingStep bar;
     RoutineHandle barHandle;
     bool ending;
+
+    // Made with the component, so a pooled car's first time out allocates nothing.
+    public EnemyLifeRender() { bar = new RepeatingStep(BarStep); }
 
     protected override void OnEnable()
     {
         if (lifeFG != null) tempScale = lifeFG.Transform.LocalScale;
         ending = false;
-        bar ??= new RepeatingStep(BarStep);
         barHandle = Engine.Scheduler.Run(bar.Restart(), Segment.SlowUpdate, SceneObject);
     }
 
