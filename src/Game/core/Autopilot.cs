@@ -32,8 +32,9 @@ public sealed class Autopilot : Component
     /// <summary>How far away cash still draws the driver, and police still push it away.</summary>
     public float cashRange = 160f, policeRange = 90f;
 
-    readonly List<SceneObject> police = new(16);
-    readonly List<SceneObject> cash = new(16);
+    // Room for a big chase's police and the cash on the streets, so the lists never grow in play.
+    readonly List<SceneObject> police = new(128);
+    readonly List<SceneObject> cash = new(64);
     float[] goalDistance = Array.Empty<float>();
     bool[] settled = Array.Empty<bool>();
     int goalNode = -1;
