@@ -27,7 +27,8 @@ public static class MenuBackdrop
         try
         {
             _ = meshes.Value;
-            foreach (var look in CarModels.Looks) CarModels.ShellMesh(look);
+            // The garage shows each car as its one whole mesh, the one kept for its look and own paint.
+            foreach (var look in CarModels.Looks) CarModels.Whole(look);
         }
         catch (Exception) { }
     }, null);
