@@ -262,7 +262,9 @@ internal sealed unsafe class EffectDrawer : IDisposable
     static Texture2D MakeSprite()
     {
         const int w = SpriteSize * 2, h = SpriteSize;
-        var pixels = new byte[w * h * 4];
+        // Every mip level follows the first in the one array: the driver's own mipmap generation costs a shader
+        // compile on some drivers (50 ms before the first menu frame under a software renderer).
+        var pixels = new byte[MipChainBytes(w, h, out int levels)];
         ReadOnlySpan<Vector3> lumps = [new(0f, 0f, 0.62f), new(-0.32f, 0.18f, 0.42f), new(0.3f, 0.22f, 0.4f),
             new(0.12f, -0.34f, 0.38f), new(-0.22f, -0.28f, 0.34f), new(0.36f, -0.12f, 0.3f)];
         Span<float> noise = stackalloc float[17 * 17];
@@ -287,17 +289,59 @@ internal sealed unsafe class EffectDrawer : IDisposable
             float disc = MathF.Max(0f, 1f - (dx * dx + dy * dy));
             Put(pixels, w, x + SpriteSize, y, 1f, disc * disc);
         }
+        DownsampleMips(pixels, w, h);
         Texture2D tex;
         fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = LoadTextureFromImage(image);
             GpuResources.TextureLoaded();
         }
-        GenTextureMipmaps(ref tex);
+        
         SetTextureFilter(tex, TextureFilter.Trilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
+    }
+
+    /// <summary>Bytes of an RGBA image of <paramref name="w"/>×<paramref name="h"/> with every mip level down to 1×1.</summary>
+    internal static int MipChainBytes(int w, int h, out int levels)
+    {
+        int bytes = 0;
+        levels = 0;
+        while (true)
+        {
+            bytes += w * h * 4;
+            levels++;
+            if (w == 1 && h == 1) return bytes;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+    }
+
+    /// <summary>Fills the mip levels after the first, each the 2×2 box average of the one above (as the GL's own generation).</summary>
+    internal static void DownsampleMips(byte[] pixels, int w, int h)
+    {
+        int src = 0;
+        while (w > 1 || h > 1)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            int dst = src + w * h * 4;
+            for (int y = 0; y < nh; y++)
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = Math.Min(x * 2, w - 1), x1 = Math.Min(x * 2 + 1, w - 1);
+                int y0 = Math.Min(y * 2, h - 1), y1 = Math.Min(y * 2 + 1, h - 1);
+                for (int c = 0; c < 4; c++)
+                {
+                    int sum = pixels[src + (y0 * w + x0) * 4 + c] + pixels[src + (y0 * w + x1) * 4 + c]
+                        + pixels[src + (y1 * w + x0) * 4 + c] + pixels[src + (y1 * w + x1) * 4 + c];
+                    pixels[dst + (y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
+                }
+            }
+            src = dst;
+            w = nw;
+            h = nh;
+        }
     }
 
     static void Put(byte[] pixels, int width, int x, int y, float light, float alpha)

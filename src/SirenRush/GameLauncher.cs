@@ -32,39 +32,33 @@ public static class GameLauncher
             return (read, OnlineSettings.Of(read));
         });
         var opening = Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, PrefsCommand.StoreFileName)));
+        // A window's engine, with its sounds, languages and choices, is made on a worker while the window opens
+        // (none of that asks the host); a headless game makes it in line, as ever.
+        var composing = o.Headless ? null : Task.Run(() => Compose(o, null, reading, opening, dataDir));
         PreferenceStore? store = null;
         Backend.RaylibHost? window = null;
         try
         {
-            IGameHost host;
-            // While a web request is out, a headless game runs no faster than real time, so the network answers
-            // within the game's seconds as it does in a window; --offline keeps it at full speed.
-            if (o.Headless) host = new HeadlessHost(o.Width ?? 1280, o.Height ?? 720) { WebPacing = TimeSpan.FromSeconds(1.0 / 60.0) };
-            else host = window = new Backend.RaylibHost(new Backend.RaylibHostOptions
+            GameEngine engine;
+            if (o.Headless)
             {
-                Width = o.Width ?? 1280,
-                Height = o.Height ?? 720,
-                Fullscreen = o.Fullscreen,
-            });
-
-            var (settings, online) = reading.GetAwaiter().GetResult();
+                // While a web request is out, a headless game runs no faster than real time, so the network answers
+                // within the game's seconds as it does in a window; --offline keeps it at full speed.
+                engine = Compose(o, new HeadlessHost(o.Width ?? 1280, o.Height ?? 720) { WebPacing = TimeSpan.FromSeconds(1.0 / 60.0) },
+                    reading, opening, dataDir);
+            }
+            else
+            {
+                window = new Backend.RaylibHost(new Backend.RaylibHostOptions
+                {
+                    Width = o.Width ?? 1280,
+                    Height = o.Height ?? 720,
+                    Fullscreen = o.Fullscreen,
+                });
+                engine = composing!.GetAwaiter().GetResult();
+                engine.Host = window;
+            }
             store = opening.GetAwaiter().GetResult();
-            var engine = new GameEngine(host, o.Seed) { Prefs = store, Settings = settings };
-            engine.Web.Offline = o.Offline;
-            engine.Web.Timeout = TimeSpan.FromSeconds(online.RequestTimeoutSeconds);
-            // The account's token is a secret: a file of its own, for the player's user only, never the store.
-            engine.Leaderboard = new LeaderboardClient(engine.Web, online.LeaderboardServer,
-                new LeaderboardAccountFile(Path.Combine(dataDir, LeaderboardAccountFileName)));
-            GameScenes.RegisterAll(engine);
-            GameLanguage.Choose(engine, o.Language, GameLanguage.SystemLanguage(Environment.GetEnvironmentVariable));
-            // Stored like the settings row's choice: every scene's settings put it on the interface.
-            if (o.UIScale is int uiScale) store.SetInt(SettingsMenu.UIScaleKey, uiScale);
-            var scene = o.Scene ?? GameScenes.MainMenu;
-            if (!engine.HasScene(scene)) throw new UsageException("no such scene: " + scene);
-            LaunchChoices.Apply(engine, o.Mode, o.Track, o.Car, o.Autoplay, store.RecoveryNotice, o.TrackBrowser, o.Show);
-            LaunchChoices.PlayerName = o.Player;
-            if (o.Notification != null) engine.Push.OpenAtLaunch(DayPresents.Notification(o.Notification));
-            engine.LoadScene(scene);
 
             bool firstFrameTold = false;
             // Seconds of the clock that pauses do not stop, so a limit still ends a game sitting on its game-over popup.
@@ -98,6 +92,10 @@ public static class GameLauncher
         }
         finally
         {
+            // When the window could not be opened the worker may still be using the store: it finishes first (its
+            // own failure, if any, comes after the window's, which is the one told).
+            try { composing?.Wait(); }
+            catch (AggregateException) { }
             // Closed even when the window could not be opened, once the worker has it open.
             (store ?? WaitQuietly(opening))?.Dispose();
             window?.Dispose();
@@ -126,6 +124,34 @@ public static class GameLauncher
         {
             Log.Warning("no compiler profile in " + dataDir + ": " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// The engine on the store and settings, with the game's scenes, sounds and languages and the command
+    /// line's choices, the first scene asked for; on <paramref name="host"/>, or a stand-in the window replaces.
+    /// </summary>
+    static GameEngine Compose(LaunchOptions o, IGameHost? host, Task<(SettingsFile, OnlineSettings)> reading,
+        Task<PreferenceStore> opening, string dataDir)
+    {
+        var (settings, online) = reading.GetAwaiter().GetResult();
+        var store = opening.GetAwaiter().GetResult();
+        var engine = new GameEngine(host, o.Seed) { Prefs = store, Settings = settings };
+        engine.Web.Offline = o.Offline;
+        engine.Web.Timeout = TimeSpan.FromSeconds(online.RequestTimeoutSeconds);
+        // The account's token is a secret: a file of its own, for the player's user only, never the store.
+        engine.Leaderboard = new LeaderboardClient(engine.Web, online.LeaderboardServer,
+            new LeaderboardAccountFile(Path.Combine(dataDir, LeaderboardAccountFileName)));
+        GameScenes.RegisterAll(engine);
+        GameLanguage.Choose(engine, o.Language, GameLanguage.SystemLanguage(Environment.GetEnvironmentVariable));
+        // Stored like the settings row's choice: every scene's settings put it on the interface.
+        if (o.UIScale is int uiScale) store.SetInt(SettingsMenu.UIScaleKey, uiScale);
+        var scene = o.Scene ?? GameScenes.MainMenu;
+        if (!engine.HasScene(scene)) throw new UsageException("no such scene: " + scene);
+        LaunchChoices.Apply(engine, o.Mode, o.Track, o.Car, o.Autoplay, store.RecoveryNotice, o.TrackBrowser, o.Show);
+        LaunchChoices.PlayerName = o.Player;
+        if (o.Notification != null) engine.Push.OpenAtLaunch(DayPresents.Notification(o.Notification));
+        engine.LoadScene(scene);
+        return engine;
     }
 
     static PreferenceStore? WaitQuietly(Task<PreferenceStore> opening)

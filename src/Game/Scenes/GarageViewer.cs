@@ -9,7 +9,7 @@ namespace SirenRush.Game;
 /// </summary>
 public static class GarageViewer
 {
-    static readonly Color PoliceWhite = Color.FromHex("#f4f7fb");
+    internal static readonly Color PoliceWhite = Color.FromHex("#f4f7fb");
     static readonly Color PoliceDoors = Color.FromHex("#111722");
     static readonly Color LightRed = Color.FromHex("#ff2a3c");
     static readonly Color LightBlue = Color.FromHex("#2a6bff");

@@ -18,8 +18,8 @@ public static class MenuBackdrop
     static readonly Lazy<Meshes> meshes = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>
-    /// Makes what the menu shows first on a worker (the showroom and the garage's cars) while the window opens;
-    /// the menu waits for whatever is not done yet when it is built.
+    /// Makes what the menu shows first on a worker (the showroom, and the cars of the garage and the car viewer)
+    /// while the window opens; the menu waits for whatever is not done yet when it is built.
     /// </summary>
     public static void Prepare() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
     {
@@ -27,7 +27,9 @@ public static class MenuBackdrop
         try
         {
             _ = meshes.Value;
-            foreach (var look in CarModels.Looks) CarModels.ShellMesh(look);
+            // The garage and the car viewer show each car as one whole mesh, kept for its look and paint.
+            foreach (var look in CarModels.Looks) CarModels.Whole(look);
+            foreach (var look in CarModels.Looks) CarModels.Whole(look, GarageViewer.PoliceWhite);
         }
         catch (Exception) { }
     }, null);
