@@ -23,6 +23,10 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
     public RaylibHost(RaylibHostOptions? options = null)
     {
         this.options = options ?? new RaylibHostOptions();
+        // Raylib carries on after the windowing library fails without a display and then crashes: ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run it on a desktop, under xvfb-run, or with --headless");
         // The fonts need no window: they are found and rendered on a worker while the window opens.
         var fonts = Task.Run(UIDrawer.RasterizeFonts);
         var flags = ConfigFlags.ResizableWindow;
@@ -31,7 +35,7 @@ public sealed partial class RaylibHost : IGameHost, IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
         InitWindow(Math.Max(320, this.options.Width), Math.Max(240, this.options.Height), this.options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
+        if (!IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         SetWindowMinSize(320, 240);
         // Escape belongs to the game (pause, back); only closing the window ends it.
         SetExitKey(KeyboardKey.Null);

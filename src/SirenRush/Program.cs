@@ -22,6 +22,11 @@ catch (UsageException e)
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
+catch (SirenRush.Backend.WindowUnavailableException e)
+{
+    Console.Error.WriteLine("SirenRush: " + e.Message);
+    return 1;
+}
 
 static int Help()
 {

@@ -93,6 +93,26 @@ public class CommandLineTests
     }
 
     [Fact]
+    public async Task Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Path.Combine(Path.GetTempPath(), "sirenrush-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var info = GameProcess.Info(false, "--data-dir", dir, "--seconds", "1");
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            using var p = System.Diagnostics.Process.Start(info)!;
+            var errors = p.StandardError.ReadToEndAsync();
+            await p.StandardOutput.ReadToEndAsync();
+            await p.WaitForExitAsync();
+            Assert.Equal(1, p.ExitCode);
+            Assert.Contains("no display to open the window on", await errors, StringComparison.Ordinal);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public void A_headless_run_writes_a_report_of_the_game_state()
     {
         var dir = Path.Combine(Path.GetTempPath(), "sirenrush-run-" + Guid.NewGuid().ToString("N"));
