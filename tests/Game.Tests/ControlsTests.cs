@@ -25,6 +25,24 @@ public class ControlsTests
         GarageMenu.Find<UIButton>(w, action.Name + "Cell" + column).Transform.Find("Value")!.SceneObject.GetComponent<UILabel>()!.Text;
 
     [Fact]
+    public void A_label_of_keys_follows_a_rebind_and_says_plainly_when_the_action_has_none_left()
+    {
+        using var w = new TestWorld();
+        var label = UIFactory.Label(w.AddCanvas().Transform, "Hint", "", 20f, Palette.TextDim);
+        BoundKeysLabel.On(label, "Esc or {0} to resume", "Esc to resume", GameActions.Pause);
+        w.Step();
+        Assert.Equal("Esc or P to resume", label.Text);
+        var bindings = w.Engine.Input.Bindings;
+        Assert.True(bindings.TryBindKey(GameActions.Pause, 1, Key.K, out _));
+        bindings.ClearKey(GameActions.Pause, 0);
+        w.Step();
+        Assert.Equal("Esc or K to resume", label.Text);  // the second key moved up
+        bindings.ClearKey(GameActions.Pause, 0);
+        w.Step();
+        Assert.Equal("Esc to resume", label.Text);
+    }
+
+    [Fact]
     public void A_rebind_refuses_a_used_key_with_a_warning_takes_a_free_one_keeps_it_and_resets()
     {
         // What an earlier start stored is there from the first frame.

@@ -164,7 +164,7 @@ public static class EscapeCity01Scene
         popup.DefaultButton = resume;
         popup.CancelButton = resume;
         var hint = UIFactory.Label(body, "Hint", "", 20f, Palette.TextDim);
-        BoundKeysLabel.On(hint, "Esc or {0} to resume", GameActions.Pause);
+        BoundKeysLabel.On(hint, "Esc or {0} to resume", "Esc to resume", GameActions.Pause);
         hint.Rect.StretchHorizontal(1f, 30f);
 
         var pause = ScenePieces.Button(root, "PauseButton", "II", Palette.Panel, menu.Pause, 30f);
