@@ -11,6 +11,7 @@ public sealed class ExplosionEffect : Component
     public float lifeTime = 4f;
 
     readonly List<ParticleSystem> systems = new(4);
+    ReplayRecorder? recorder;
 
     protected override void OnFirstFrame()
     {
@@ -18,6 +19,6 @@ public sealed class ExplosionEffect : Component
         SceneObject.GetComponentsInChildren(systems);
         for (int i = 0; i < systems.Count; i++) systems[i].Burst(systems[i].MaxParticles);
         Destroy(SceneObject, lifeTime);
-        ReplayRecorder.NoteBlast(this);
+        ReplayRecorder.NoteBlast(this, ref recorder);
     }
 }

@@ -14,6 +14,7 @@ public sealed class BlastEffect : Component
     public float maxDistance = 220f;
 
     readonly List<ParticleSystem> systems = new(8);
+    ReplayRecorder? recorder;
     bool placed;
 
     protected override void OnCreate() => SceneObject.GetComponentsInChildren(systems, includeInactive: true);
@@ -31,6 +32,6 @@ public sealed class BlastEffect : Component
             systems[i].Burst(systems[i].MaxParticles);
         }
         if (sound != null) Engine.Audio.PlayClipAtPoint(sound, Transform.Position, volume, minDistance, maxDistance);
-        ReplayRecorder.NoteBlast(this);
+        ReplayRecorder.NoteBlast(this, ref recorder);
     }
 }

@@ -17,9 +17,6 @@ public sealed class ReplayRecorder : Component
     public const int Slots = 48;
     const int BlastCapacity = 64;
 
-    // The recorder of the scene being played, for the blast effects, which have no link to it.
-    static ReplayRecorder? current;
-
     /// <summary>Seconds recorded past the game's end.</summary>
     public float tail = 1.5f;
     /// <summary>The helicopter's dispatcher, when the scene has one.</summary>
@@ -48,21 +45,19 @@ public sealed class ReplayRecorder : Component
     /// <summary>Ends the recording for good (a replay is about to play it).</summary>
     public void Stop() => stopped = true;
 
-    /// <summary>Notes a blast where <paramref name="effect"/> stands, now, when a recording of its scene is going on.</summary>
-    public static void NoteBlast(Component effect)
+    /// <summary>
+    /// Notes a blast where <paramref name="effect"/> stands, now, when a recording of its scene is going on.
+    /// <paramref name="recorder"/> is the effect's own note of its scene's recorder, looked up at its first blast
+    /// (pooled effects go off many times; the lookup walks the scene).
+    /// </summary>
+    public static void NoteBlast(Component effect, ref ReplayRecorder? recorder)
     {
-        var r = current;
-        if (r == null || r.stopped || r.IsDestroyed || r.Engine != effect.Engine || !GameState.isPlaying) return;
+        if (recorder == null || recorder.IsDestroyed) recorder = effect.Engine.FindComponent<ReplayRecorder>();
+        var r = recorder;
+        if (r == null || r.stopped || !GameState.isPlaying) return;
         var kind = effect is ExplosionEffect ? ReplayBlastKind.CarFire
             : effect.SceneObject.Name == "BombExplosion" ? ReplayBlastKind.Bomb : ReplayBlastKind.Missile;
         r.Buffer.AddBlast(effect.Transform.Position, r.clock, kind);
-    }
-
-    protected override void OnCreate() => current = this;
-
-    protected override void OnDestroy()
-    {
-        if (current == this) current = null;
     }
 
     protected override void OnAfterFrame()
