@@ -9,8 +9,22 @@ public static class MathUtil
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Rotation from Euler degrees, applied about Z, then X, then Y.</summary>
-    public static Quaternion FromEulerDegrees(Vector3 e) =>
-        Quaternion.CreateFromYawPitchRoll(e.Y * Deg2Rad, e.X * Deg2Rad, e.Z * Deg2Rad);
+    /// <remarks>
+    /// Written out with scalar sines instead of <see cref="Quaternion.CreateFromYawPitchRoll"/>, whose optimised
+    /// form switches to vector sines: the same angles then give results that differ in the last bits depending on
+    /// which form the runtime has compiled so far, and the first call of the vector form stalls a frame compiling it.
+    /// </remarks>
+    public static Quaternion FromEulerDegrees(Vector3 e)
+    {
+        var (sy, cy) = MathF.SinCos(e.Y * Deg2Rad * 0.5f);
+        var (sp, cp) = MathF.SinCos(e.X * Deg2Rad * 0.5f);
+        var (sr, cr) = MathF.SinCos(e.Z * Deg2Rad * 0.5f);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     /// <summary>Euler degrees (each in [0, 360)) of a rotation, the inverse of <see cref="FromEulerDegrees"/>.</summary>
     public static Vector3 ToEulerDegrees(Quaternion q)

@@ -13,7 +13,8 @@ public sealed class Rotate : Component
 
     protected override void OnFrame()
     {
-        angle.Y += 100f * Time.DeltaTime;
+        // Kept within a turn: an ever-growing angle loses precision and the spin turns jerky in a long game.
+        angle.Y = (angle.Y + 100f * Time.DeltaTime) % 360f;
         Transform.EulerAngles = angle;
     }
 }
