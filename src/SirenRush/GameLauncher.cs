@@ -151,6 +151,9 @@ public static class GameLauncher
         LaunchChoices.PlayerName = o.Player;
         if (o.Notification != null) engine.Push.OpenAtLaunch(DayPresents.Notification(o.Notification));
         engine.LoadScene(scene);
+        // The window's first scene is built here too, while the window opens; its components come alive in the
+        // first frame, on the window's host. A headless game builds it in its first frame, as ever.
+        if (host == null) engine.BuildPendingScene();
         return engine;
     }
 

@@ -105,6 +105,38 @@ public class LifecycleTests
     }
 
     [Fact]
+    public async Task A_scene_built_ahead_on_another_thread_comes_alive_in_the_next_frame()
+    {
+        var (engine, calls) = World();
+        var loaded = new List<string>();
+        engine.SceneLoaded += loaded.Add;
+        engine.RegisterScene("menu", e => { var o = new SceneObject(e, "in-menu"); var r = o.AddComponent<Recorder>(); r.Calls = calls; r.Id = "menu"; });
+        engine.RegisterScene("play", e => { var o = new SceneObject(e, "in-play"); var r = o.AddComponent<Recorder>(); r.Calls = calls; r.Id = "play"; });
+        engine.LoadScene("menu");
+
+        await Task.Run(engine.BuildPendingScene);
+        Assert.Empty(calls);
+        Assert.Empty(loaded);
+        Assert.Equal("menu", engine.CurrentSceneName);
+
+        engine.RunFrame(1f / 60);
+        Assert.Equal(new[] { "menu:create", "menu:enable", "menu:first", "menu:frame", "menu:after" }, calls);
+        Assert.Equal(new[] { "menu" }, loaded);
+
+        // Asked for again before its first frame: the built scene is finished first, then replaced as usual.
+        calls.Clear();
+        engine.LoadScene("menu");
+        engine.BuildPendingScene();
+        engine.LoadScene("play");
+        engine.RunFrame(1f / 60);
+        Assert.Equal(new[] { "menu:disable", "menu:destroy", "menu:create", "menu:enable", "menu:disable", "menu:destroy",
+            "play:create", "play:enable", "play:first", "play:frame", "play:after" }, calls);
+        Assert.Equal(new[] { "menu", "menu", "play" }, loaded);
+        Assert.NotNull(engine.Find("in-play"));
+        Assert.Null(engine.Find("in-menu"));
+    }
+
+    [Fact]
     public void Finds_see_active_objects_only_and_delayed_destroy_waits_game_time()
     {
         var (engine, _) = World();

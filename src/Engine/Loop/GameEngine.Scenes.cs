@@ -26,17 +26,46 @@ public sealed partial class GameEngine
     /// <summary>Applies a requested scene change now (start-up and tests).</summary>
     public void ApplyPendingSceneLoad()
     {
+        FinishBuiltScene();
         if (pendingScene != null) ApplySceneLoad();
     }
 
+    void FinishBuiltScene()
+    {
+        if (builtAhead == null) return;
+        var name = builtAhead;
+        builtAhead = null;
+        FinishSceneLoad(name);
+    }
+
+    /// <summary>
+    /// Runs the builder of the scene <see cref="LoadScene"/> asked for now, on the calling thread, and leaves the
+    /// creation of its components (and <see cref="SceneLoaded"/>) to the start of the next frame: a window's first
+    /// scene is built on a worker while the window opens. Nothing else may use the engine until that worker is done.
+    /// </summary>
+    public void BuildPendingScene()
+    {
+        if (pendingScene == null || builtAhead != null) return;
+        builtAhead = BuildScene();
+    }
+
+    string? builtAhead;
+
     void ApplySceneLoad()
+    {
+        var name = BuildScene();
+        if (name != null) FinishSceneLoad(name);
+    }
+
+    /// <summary>The pending scene in place of the current one, its components not created yet; null when it has no builder.</summary>
+    string? BuildScene()
     {
         var name = pendingScene!;
         pendingScene = null;
         if (!sceneBuilders.TryGetValue(name, out var builder))
         {
             Log.Error("Scene '" + name + "' couldn't be loaded because it has not been registered.");
-            return;
+            return null;
         }
         rootScratch.Clear();
         for (int i = 0; i < objects.Count; i++)
@@ -51,6 +80,11 @@ public sealed partial class GameEngine
         buildDepth++;
         try { builder(this); }
         finally { buildDepth--; }
+        return name;
+    }
+
+    void FinishSceneLoad(string name)
+    {
         FlushCreation();
         SceneLoaded?.Invoke(name);
     }
