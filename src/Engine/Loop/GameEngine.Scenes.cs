@@ -52,6 +52,7 @@ public sealed partial class GameEngine
         try { builder(this); }
         finally { buildDepth--; }
         FlushCreation();
+        TypeCheckWarmup.Warm(objects);
         SceneLoaded?.Invoke(name);
     }
 }
