@@ -83,5 +83,16 @@ public class PlayerInputTests
 
         w.StepSeconds(1.3f);
         Assert.Same(car.Input.smokeColorGray, car.Smoke.ColorOverLifetime.Color);
+
+        // Later boosts tint the smoke again with the same routine: once the first of them has run, they allocate nothing.
+        car.Root.SendMessage("ActivateOneShotBoost");
+        w.StepSeconds(2.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        car.Root.SendMessage("ActivateOneShotBoost");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        w.Step();
+        Assert.Same(car.Input.smokeColorBlue, car.Smoke.ColorOverLifetime.Color);
+        w.StepSeconds(2.5f);
+        Assert.Same(car.Input.smokeColorGray, car.Smoke.ColorOverLifetime.Color);
     }
 }
