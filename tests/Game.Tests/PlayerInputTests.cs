@@ -84,7 +84,8 @@ public class PlayerInputTests
         w.StepSeconds(1.3f);
         Assert.Same(car.Input.smokeColorGray, car.Smoke.ColorOverLifetime.Color);
 
-        // Later boosts tint the smoke again with the same routine: once the first of them has run, they allocate nothing.
+        // Later boosts tint the smoke again with the same routine and allocate nothing (measured past the
+        // second send, which a call by name still costs once).
         car.Root.SendMessage("ActivateOneShotBoost");
         w.StepSeconds(2.5f);
         long before = GC.GetAllocatedBytesForCurrentThread();

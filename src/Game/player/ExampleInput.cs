@@ -50,16 +50,17 @@ public sealed class ExampleInput : Component
         }
     }
 
-    // The blue smoke's routine, kept and restarted, so a boost makes no iterator.
-    RepeatingStep? smokeTint;
+    // The blue smoke's routine, made with the car and restarted at each boost, so a boost makes no iterator.
+    readonly RepeatingStep smokeTint;
     RoutineHandle smokeTintRun;
     int smokeTintPhase;
+
+    public ExampleInput() { smokeTint = new RepeatingStep(SmokeTintStep); }
 
     /// <summary>Reached by name from the boost button.</summary>
     public void ActivateOneShotBoost()
     {
         vehicle?.OneShotBoost(boostLength);
-        smokeTint ??= new RepeatingStep(SmokeTintStep);
         // A boost while the last one's smoke is still blue starts its two seconds again.
         Engine.Scheduler.Kill(smokeTintRun);
         smokeTintPhase = 0;
