@@ -63,7 +63,7 @@ public class UINumberLabelTests
     }
 
     [Fact]
-    public void A_shrinking_number_label_is_measured_again_only_when_its_number_changes()
+    public void A_shrinking_number_label_is_measured_again_only_when_what_it_shows_changes()
     {
         var kit = new UITestKit();
         int measures = 0;
@@ -82,6 +82,15 @@ public class UINumberLabelTests
         label.SetNumber(1234);                                       // "1,234": 5 chars fit at 40
         kit.Frames();
         Assert.Equal((2, 40f), (measures, kit.UI.DrawList[0].FontSize));
+
+        label.TextKey = "PLAY";
+        kit.Frames();
+        label.TextKey = "PLAY";                                      // the same text again
+        kit.Frames();
+        Assert.Equal(3, measures);
+        label.SetNumber(1234);
+        kit.Frames();
+        Assert.Equal(4, measures);
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public sealed class UILabel : UIElement
             key = value;
             if (value != null)
             {
-                showsNumber = false;
+                LeaveNumber();
                 Translate();
             }
         }
@@ -124,7 +124,7 @@ public sealed class UILabel : UIElement
     /// </summary>
     public void SetTextKey(string key, params string[] args)
     {
-        showsNumber = false;
+        LeaveNumber();
         this.key = key;
         arguments = args;
         Translate();
@@ -138,7 +138,16 @@ public sealed class UILabel : UIElement
         var loc = Engine.Localization;
         translatedFor = loc.Serial;
         var pattern = loc.Translate(key!);
-        text = arguments is { Length: > 0 } a ? Localization.Fill(pattern, a) : pattern;
+        var next = arguments is { Length: > 0 } a ? Localization.Fill(pattern, a) : pattern;
+        // The same string again (a key set anew) needs no measuring again.
+        if (!ReferenceEquals(next, text)) version++;
+        text = next;
+    }
+
+    void LeaveNumber()
+    {
+        if (!showsNumber) return;
+        showsNumber = false;
         version++;
     }
 
