@@ -113,7 +113,7 @@ public sealed class RawDrawing : IDisposable
                 float roundness = Math.Clamp(2f * it.CornerRadius / MathF.Max(1f, MathF.Min(rec.Width, rec.Height)), 0f, 1f);
                 if (it.Color.A > 0f) DrawRectangleRounded(rec, roundness, 0, color);
             }
-            else if (!string.IsNullOrEmpty(it.Text)) DrawText(it.Text, (int)it.Rect.X, (int)it.Rect.Y, (int)it.FontSize, color);
+            else if (!it.Content.IsEmpty) DrawText(it.Text ?? it.Content.ToString(), (int)it.Rect.X, (int)it.Rect.Y, (int)it.FontSize, color);
         }
     }
 

@@ -46,10 +46,10 @@ internal sealed unsafe class UIDrawer : IDisposable
     }
 
     /// <summary>The wrapped measuring function handed to the interface: the same line breaking as drawing.</summary>
-    public Func<string, float, float, bool, Vector2> MeasureWrapped { get; }
+    public Func<ReadOnlySpan<char>, float, float, bool, Vector2> MeasureWrapped { get; }
 
     /// <summary>The measuring function handed to the interface (one delegate for the window's life).</summary>
-    public Func<string, float, bool, Vector2> Measure { get; }
+    public Func<ReadOnlySpan<char>, float, bool, Vector2> Measure { get; }
 
     public string FontSource => regular.Source;
 
@@ -214,8 +214,8 @@ internal sealed unsafe class UIDrawer : IDisposable
 
     int DrawText(in UIDrawItem it)
     {
-        var text = it.Text;
-        if (string.IsNullOrEmpty(text) || it.FontSize <= 0f || it.Color.A <= 0f) return 0;
+        var text = it.Content;
+        if (text.IsEmpty || it.FontSize <= 0f || it.Color.A <= 0f) return 0;
         var face = it.Bold && bold != null ? bold : regular;
         bool fakeBold = it.Bold && bold == null;
         float size = it.FontSize;
@@ -235,7 +235,7 @@ internal sealed unsafe class UIDrawer : IDisposable
             if (length == 0) continue;
             float x = it.Rect.X + (it.Rect.Width - width) * it.AlignX;
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            EncodeLine(text.AsSpan(start, length));
+            EncodeLine(text.Slice(start, length));
             fixed (byte* p = utf8)
             {
                 if (it.Shadow) { DrawTextEx(face.Font, (sbyte*)p, pos + new Vector2(shadowOffset), size, spacing, shadowColor); calls++; }
@@ -248,7 +248,7 @@ internal sealed unsafe class UIDrawer : IDisposable
     }
 
     /// <summary>Splits at '\n', and at spaces to fit <paramref name="maxWidth"/>; fills <see cref="lines"/>.</summary>
-    void Layout(FontFace face, string text, float size, float maxWidth)
+    void Layout(FontFace face, ReadOnlySpan<char> text, float size, float maxWidth)
     {
         lines.Clear();
         int lineStart = 0;
@@ -261,9 +261,9 @@ internal sealed unsafe class UIDrawer : IDisposable
         }
     }
 
-    void WrapLine(FontFace face, string text, int start, int end, float size, float maxWidth)
+    void WrapLine(FontFace face, ReadOnlySpan<char> text, int start, int end, float size, float maxWidth)
     {
-        float whole = face.Measure(text.AsSpan(start, end - start), size);
+        float whole = face.Measure(text.Slice(start, end - start), size);
         if (whole <= maxWidth)
         {
             lines.Add((start, end - start, whole));
@@ -277,7 +277,7 @@ internal sealed unsafe class UIDrawer : IDisposable
             for (int j = start; j <= end; j++)
             {
                 if (j < end && text[j] != ' ') continue;
-                float w = face.Measure(text.AsSpan(start, j - start), size);
+                float w = face.Measure(text.Slice(start, j - start), size);
                 if (w > maxWidth && lastFit >= 0) break;
                 lastFit = j;
                 lastWidth = w;
@@ -298,9 +298,9 @@ internal sealed unsafe class UIDrawer : IDisposable
     }
 
     /// <summary>Width and height of a text at a pixel size, lines broken only at '\n'.</summary>
-    Vector2 MeasureText(string text, float size, bool heavy)
+    Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool heavy)
     {
-        if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
+        if (text.IsEmpty) return new Vector2(0f, size);
         var face = heavy && bold != null ? bold : regular;
         float widest = 0f;
         int lineCount = 0, start = 0;
@@ -308,16 +308,16 @@ internal sealed unsafe class UIDrawer : IDisposable
         {
             if (i < text.Length && text[i] != '\n') continue;
             int end = i > start && text[i - 1] == '\r' ? i - 1 : i;
-            widest = MathF.Max(widest, face.Measure(text.AsSpan(start, end - start), size));
+            widest = MathF.Max(widest, face.Measure(text.Slice(start, end - start), size));
             lineCount++;
             start = i + 1;
         }
         return new Vector2(widest + FakeBoldWidth(heavy, size), size + (lineCount - 1) * size * LineSpacing);
     }
 
-    Vector2 MeasureWrappedText(string text, float size, float maxWidth, bool heavy)
+    Vector2 MeasureWrappedText(ReadOnlySpan<char> text, float size, float maxWidth, bool heavy)
     {
-        if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
+        if (text.IsEmpty) return new Vector2(0f, size);
         Layout(heavy && bold != null ? bold : regular, text, size, maxWidth);
         float widest = 0f;
         for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].width);

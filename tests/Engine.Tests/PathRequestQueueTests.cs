@@ -116,6 +116,34 @@ public class PathRequestQueueTests
     }
 
     [Fact]
+    public void A_new_queue_answers_a_follower_that_recycles_its_first_empty_list_without_allocating()
+    {
+        var g = Open(24);
+        long FirstAnswers()
+        {
+            var q = new PathRequestQueue(g);
+            var held = new List<Vector3>();                        // as a follower starts: an empty list of its own
+            Action<List<Vector3>?> take = p =>
+            {
+                q.Recycle(held);
+                held = p!;
+            };
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 6; i++)
+            {
+                q.Enqueue(new(0.5f, 0.5f, 0.5f), new(23.5f, 0.5f, 23.5f - i), take);
+                q.Process();
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(6, q.Answered);
+            Assert.True(held.Count > 32);                             // longer than a list of 32 holds
+            return allocated;
+        }
+        FirstAnswers();                                               // another queue warms the code up
+        Assert.Equal(0, FirstAnswers());
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_the_queue_goes_on()
     {
         var q = new PathRequestQueue(Open(4));

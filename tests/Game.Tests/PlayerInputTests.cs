@@ -83,5 +83,17 @@ public class PlayerInputTests
 
         w.StepSeconds(1.3f);
         Assert.Same(car.Input.smokeColorGray, car.Smoke.ColorOverLifetime.Color);
+
+        // Later boosts tint the smoke again with the same routine and allocate nothing (measured past the
+        // second send, which a call by name still costs once).
+        car.Root.SendMessage("ActivateOneShotBoost");
+        w.StepSeconds(2.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        car.Root.SendMessage("ActivateOneShotBoost");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        w.Step();
+        Assert.Same(car.Input.smokeColorBlue, car.Smoke.ColorOverLifetime.Color);
+        w.StepSeconds(2.5f);
+        Assert.Same(car.Input.smokeColorGray, car.Smoke.ColorOverLifetime.Color);
     }
 }

@@ -38,6 +38,31 @@ public class ScoreDisplayTests
         Assert.Equal("42", ui.objScoreUI.Text);
     }
 
+    [Fact]
+    public void A_score_past_ten_thousand_shows_grouped_and_its_every_change_allocates_nothing()
+    {
+        using var w = new TestWorld();
+        GameData.playingMode = "Escape";
+        var canvas = w.AddCanvas();
+        var ui = ScoreHud.Build(canvas.Transform);
+        GameState.playerScore = 9_990;
+        long allocated = 0;
+        // The first pass warms the world up; the second is measured.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 60; i++)
+            {
+                GameState.playerScore += 50;
+                GameState.deadPolice += 100;
+                w.Step();
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(("15,990", "12,000"), (ui.objScoreUI!.Text, ui.objCopsUI!.Text));
+    }
+
     [Theory]
     [InlineData(100, 120, true)]
     [InlineData(120, 120, false)]

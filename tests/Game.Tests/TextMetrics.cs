@@ -37,19 +37,19 @@ public static class TextMetrics
         return w * size;
     }
 
-    public static Vector2 Measure(string text, float size, bool heavy)
+    public static Vector2 Measure(ReadOnlySpan<char> text, float size, bool heavy)
     {
-        var lines = text.Split('\n');
+        var lines = text.ToString().Split('\n');
         float widest = 0f;
         foreach (var l in lines) widest = MathF.Max(widest, Width(l, size, heavy));
         return new Vector2(widest, size + (lines.Length - 1) * size * 1.15f);
     }
 
-    public static Vector2 MeasureWrapped(string text, float size, float maxWidth, bool heavy)
+    public static Vector2 MeasureWrapped(ReadOnlySpan<char> text, float size, float maxWidth, bool heavy)
     {
         float widest = 0f;
         int count = 0;
-        foreach (var paragraph in text.Split('\n'))
+        foreach (var paragraph in text.ToString().Split('\n'))
         {
             foreach (var line in Wrap(paragraph, size, maxWidth, heavy))
             {

@@ -86,6 +86,7 @@ public sealed partial class GameEngine
     void FinishSceneLoad(string name)
     {
         FlushCreation();
+        TypeCheckWarmup.Warm(objects);
         SceneLoaded?.Invoke(name);
     }
 }

@@ -39,8 +39,16 @@ public sealed class AStarSearch
     /// <summary>Cost of the path found (infinity otherwise).</summary>
     public float PathCost => Status == PathSearchStatus.Found ? cost[goal] : float.PositiveInfinity;
 
-    /// <summary>Sizes the buffers for <paramref name="searched"/> now, so its first search allocates nothing.</summary>
-    public void Reserve(IPathGraph searched) => EnsureCapacity(searched.NodeCount, searched.MaxDegree);
+    /// <summary>Open-list entries reserved up front (at most one per node): room for the searches of a city's paths.</summary>
+    public const int OpenListReserve = 1024;
+
+    /// <summary>Sizes the buffers for <paramref name="searched"/> now, so its first searches allocate nothing.</summary>
+    public void Reserve(IPathGraph searched)
+    {
+        EnsureCapacity(searched.NodeCount, searched.MaxDegree);
+        int open = Math.Min(searched.NodeCount, OpenListReserve);
+        if (heap.Length < open) Array.Resize(ref heap, open);
+    }
 
     /// <summary>Starts a search from node <paramref name="from"/> to node <paramref name="to"/>; ids out of range give <see cref="PathSearchStatus.NotFound"/>.</summary>
     public void Begin(IPathGraph searched, int from, int to)

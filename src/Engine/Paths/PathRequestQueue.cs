@@ -26,11 +26,17 @@ public sealed class PathRequestQueue
     Request current;
     bool searching;
 
+    /// <summary>Points a path list has room for from the start.</summary>
+    public const int ListCapacity = 64;
+    /// <summary>Path lists made with the queue: a few followers' paths, each with the one being answered.</summary>
+    public const int SpareListsAtStart = 4;
+
     public PathRequestQueue(IPathGraph graph, int expansionsPerFrame = 4000)
     {
         this.graph = graph;
         search.Reserve(graph);
         ExpansionsPerFrame = expansionsPerFrame;
+        for (int i = 0; i < SpareListsAtStart; i++) spareLists.Push(new List<Vector3>(ListCapacity));
     }
 
     /// <summary>The graph searched; changing it affects requests not yet begun. The search's buffers are sized for it at once.</summary>
@@ -75,10 +81,13 @@ public sealed class PathRequestQueue
         requests.Enqueue(new Request { Start = start, End = end, Callback = callback });
     }
 
-    /// <summary>Takes back a path list its receiver no longer uses, for a later answer.</summary>
+    /// <summary>
+    /// Takes back a path list its receiver no longer uses, for a later answer. A list with less room than the
+    /// queue's own (a follower's first, empty one) is let go: filled, it would grow in play.
+    /// </summary>
     public void Recycle(List<Vector3>? list)
     {
-        if (list == null) return;
+        if (list == null || list.Capacity < ListCapacity) return;
         list.Clear();
         spareLists.Push(list);
     }
@@ -124,7 +133,7 @@ public sealed class PathRequestQueue
         List<Vector3>? path = null;
         if (status == PathSearchStatus.Found)
         {
-            path = spareLists.Count > 0 ? spareLists.Pop() : new List<Vector3>(32);
+            path = spareLists.Count > 0 ? spareLists.Pop() : new List<Vector3>(ListCapacity);
             search.AppendPoints(path, SkipStartNode);
             if (TargetSnap > 0f && Vector3.Distance(path[^1], request.End) <= TargetSnap) path[^1] = request.End;
         }

@@ -9,12 +9,14 @@ namespace SirenRush.Engine;
 // rebuilt, simply stops being seen and ends, with no bookkeeping that could drift.
 public sealed partial class PhysicsWorld
 {
-    readonly Dictionary<long, PhysicsPair> contactPairs = new(256);
-    readonly Dictionary<long, PhysicsPair> triggerPairs = new(64);
-    readonly List<(PhysicsBody a, PhysicsBody b)> triggerHits = new(32);
-    readonly List<long> staleKeys = new(32);
-    readonly List<PhysicsEvent> events = new(64);
-    readonly List<ContactPoint> eventPoints = new(128);
+    // Room for a big chase's contacts (a hundred police cars make about 300 pairs and 460 points in a step),
+    // so they never grow in play.
+    readonly Dictionary<long, PhysicsPair> contactPairs = new(1024);
+    readonly Dictionary<long, PhysicsPair> triggerPairs = new(128);
+    readonly List<(PhysicsBody a, PhysicsBody b)> triggerHits = new(64);
+    readonly List<long> staleKeys = new(256);
+    readonly List<PhysicsEvent> events = new(256);
+    readonly List<ContactPoint> eventPoints = new(1024);
     readonly Contact contact = new();
     readonly PhysicsEventOrder eventOrder = new();
     int stamp;

@@ -15,7 +15,8 @@ namespace SirenRush.Engine;
 /// <see cref="OutlineColor"/> is drawn inside the edge of the whole rectangle (not only the filled part).
 /// </para>
 /// <para>
-/// <see cref="UIDrawKind.Text"/>: draw <see cref="Text"/> at <see cref="FontSize"/> pixels in
+/// <see cref="UIDrawKind.Text"/>: draw <see cref="Content"/> (<see cref="Text"/>, or the first
+/// <see cref="CharCount"/> of <see cref="Chars"/> for a number label) at <see cref="FontSize"/> pixels in
 /// <see cref="Color"/>, placed in <see cref="Rect"/> by <see cref="Align"/>; lines break at '\n', and also at
 /// spaces to fit the width when <see cref="Wrap"/> is set. <see cref="Bold"/> and <see cref="Shadow"/> are
 /// hints (a heavier face or a double draw; a dark copy offset by about FontSize / 16 below right).
@@ -38,8 +39,11 @@ public struct UIDrawItem
     public Color OutlineColor;
     /// <summary>Border width in pixels, drawn inside the rectangle's edge; 0 for none.</summary>
     public float OutlineWidth;
-    /// <summary>The label's own string (not a copy).</summary>
+    /// <summary>The label's own string (not a copy); null when the label shows a number from <see cref="Chars"/>.</summary>
     public string? Text;
+    /// <summary>A number label's own characters (not a copy), valid until the next layout; null for a text.</summary>
+    public char[]? Chars;
+    public int CharCount;
     /// <summary>Text size in pixels (line height).</summary>
     public float FontSize;
     public TextAlign Align;
@@ -51,6 +55,9 @@ public struct UIDrawItem
     public System.Numerics.Vector2 From, To;
     /// <summary><see cref="UIDrawKind.Line"/>: its width in pixels.</summary>
     public float Thickness;
+
+    /// <summary>What a text item shows, whichever way the label holds it.</summary>
+    public readonly ReadOnlySpan<char> Content => Text != null ? Text.AsSpan() : Chars.AsSpan(0, CharCount);
 
     /// <summary>Horizontal placement of <see cref="Align"/>: 0 left, 0.5 centre, 1 right.</summary>
     public readonly float AlignX => (int)Align % 3 * 0.5f;

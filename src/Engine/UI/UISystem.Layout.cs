@@ -147,8 +147,9 @@ public sealed partial class UISystem
         if (drawing != null && alpha > 0f)
             drawing.Emit(drawList, new System.Numerics.Vector2(screen.X + screen.Width * 0.5f, screen.Y + screen.Height * 0.5f), unit, alpha);
 
-        if (label != null && !string.IsNullOrEmpty(label.Text) && alpha > 0f && screen.Width > 0f && screen.Height > 0f)
+        if (label != null && !label.Shown.IsEmpty && alpha > 0f && screen.Width > 0f && screen.Height > 0f)
         {
+            var chars = label.NumberChars;
             float px = label.FittedSize(this, label.FontSize * MathF.Abs(s.Y), screen.Width, screen.Height, unit);
             if (px > 0.5f)
             {
@@ -158,7 +159,9 @@ public sealed partial class UISystem
                     Rect = screen,
                     Color = label.Color.WithAlpha(label.Color.A * alpha),
                     FillAmount = 1f,
-                    Text = label.Text,
+                    Text = chars == null ? label.Text : null,
+                    Chars = chars,
+                    CharCount = chars == null ? 0 : label.Shown.Length,
                     FontSize = px,
                     Align = label.Align,
                     Bold = label.Bold,

@@ -66,13 +66,13 @@ public sealed partial class UISystem
     /// Measures a text at a pixel size (width, height), in the bold face when asked; the backend sets it.
     /// Null: an estimate of 0.55 × size per character.
     /// </summary>
-    public Func<string, float, bool, Vector2>? MeasureText { get; set; }
+    public Func<ReadOnlySpan<char>, float, bool, Vector2>? MeasureText { get; set; }
 
     /// <summary>
     /// Measures a text at a pixel size broken into lines to fit a width, as the backend draws a wrapping label
     /// (width of the widest line, height of the block); the backend sets it. Null: an estimate like <see cref="Measure"/>'s.
     /// </summary>
-    public Func<string, float, float, bool, Vector2>? MeasureWrappedText { get; set; }
+    public Func<ReadOnlySpan<char>, float, float, bool, Vector2>? MeasureWrappedText { get; set; }
 
     /// <summary>False: arrows, d-pad and stick leave focus alone and Enter/Space/A press nothing (e.g. while driving).</summary>
     public bool KeyboardNavigation { get; set; } = true;
@@ -123,7 +123,7 @@ public sealed partial class UISystem
     public void SetFocus(UIButton? button) => Focused = button;
 
     /// <summary>The size of a text at <paramref name="sizePx"/> pixels, by the backend or the estimate.</summary>
-    public Vector2 Measure(string text, float sizePx, bool bold = false)
+    public Vector2 Measure(ReadOnlySpan<char> text, float sizePx, bool bold = false)
     {
         if (MeasureText != null) return MeasureText(text, sizePx, bold);
         int longest = 0, run = 0, lines = 1;
@@ -136,7 +136,7 @@ public sealed partial class UISystem
     }
 
     /// <summary>The size of a text at <paramref name="sizePx"/> pixels wrapped to <paramref name="maxWidthPx"/>, by the backend or an estimate.</summary>
-    public Vector2 MeasureWrapped(string text, float sizePx, float maxWidthPx, bool bold = false)
+    public Vector2 MeasureWrapped(ReadOnlySpan<char> text, float sizePx, float maxWidthPx, bool bold = false)
     {
         if (MeasureWrappedText != null) return MeasureWrappedText(text, sizePx, maxWidthPx, bold);
         // The estimate: words of 0.55 × size per character taken greedily, lines 1.2 sizes apart.

@@ -8,4 +8,6 @@ public static class GameTags
     public const string Police = "Police";
     public const string MainCamera = "MainCamera";
     public const string Warnings = "WarningsManager";
+    /// <summary>The bust replay's object, which the blast effects note their blasts with.</summary>
+    public const string Replay = "Replay";
 }

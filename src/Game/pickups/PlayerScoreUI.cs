@@ -15,7 +15,7 @@ public sealed class PlayerScoreUI : Component
     public int tempTimeInt, minutes, seconds;
     public string tempTimeString = "";
 
-    // Last values turned into text, so an unchanged counter costs no string.
+    // Last values shown, so an unchanged counter costs nothing.
     int shownScore = int.MinValue, shownCops = int.MinValue, shownSeconds = int.MinValue, shownReached = int.MinValue, shownTotal = int.MinValue;
 
     protected override void OnFirstFrame()
@@ -78,11 +78,11 @@ public sealed class PlayerScoreUI : Component
         if (objReachedCheckpoints != null && objReachedCheckpoints.Text != text) objReachedCheckpoints.Text = text;
     }
 
+    // A number label: a score past any table of cached texts still makes no string.
     static void ShowInt(UILabel? label, int value, ref int shown)
     {
         if (label == null || value == shown) return;
         shown = value;
-        var text = TextCache.Int(value);
-        if (label.Text != text) label.Text = text;
+        label.SetNumber(value);
     }
 }

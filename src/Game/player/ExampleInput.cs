@@ -50,23 +50,41 @@ public sealed class ExampleInput : Component
         }
     }
 
+    // The blue smoke's routine, made with the car and restarted at each boost, so a boost makes no iterator.
+    readonly RepeatingStep smokeTint;
+    RoutineHandle smokeTintRun;
+    int smokeTintPhase;
+
+    public ExampleInput() { smokeTint = new RepeatingStep(SmokeTintStep); }
+
     /// <summary>Reached by name from the boost button.</summary>
     public void ActivateOneShotBoost()
     {
         vehicle?.OneShotBoost(boostLength);
-        Engine.Scheduler.Run(SmokeColor(), Segment.SlowUpdate, SceneObject);
+        // A boost while the last one's smoke is still blue starts its two seconds again.
+        Engine.Scheduler.Kill(smokeTintRun);
+        smokeTintPhase = 0;
+        smokeTintRun = Engine.Scheduler.Run(smokeTint.Restart(), Segment.SlowUpdate, SceneObject);
     }
 
-    IEnumerator<float> SmokeColor()
+    /// <summary>Blue for two seconds, then grey again.</summary>
+    float SmokeTintStep()
     {
         var smoke = smokeParticles?.GetComponent<ParticleSystem>();
-        if (smoke != null)
+        switch (smokeTintPhase++)
         {
-            smoke.ColorOverLifetime.Enabled = true;
-            smoke.ColorOverLifetime.Color = smokeColorBlue;
+            case 0:
+                if (smoke != null)
+                {
+                    smoke.ColorOverLifetime.Enabled = true;
+                    smoke.ColorOverLifetime.Color = smokeColorBlue;
+                }
+                return 2f;
+            case 1:
+                if (smoke != null) smoke.ColorOverLifetime.Color = smokeColorGray;
+                return Scheduler.NextTick;
+            default:
+                return RepeatingStep.Stop;
         }
-        yield return 2f;
-        if (smoke != null) smoke.ColorOverLifetime.Color = smokeColorGray;
-        yield return Scheduler.NextTick;
     }
 }

@@ -48,11 +48,13 @@ public sealed class ReplayRecorder : Component
     /// <summary>
     /// Notes a blast where <paramref name="effect"/> stands, now, when a recording of its scene is going on.
     /// <paramref name="recorder"/> is the effect's own note of its scene's recorder, looked up at its first blast
-    /// (pooled effects go off many times; the lookup walks the scene).
+    /// (pooled effects go off many times). Found by its tag: a walk of the scene's components would cost a
+    /// frame's time, and its type checks over every kind of component grow the runtime's cast cache in play.
     /// </summary>
     public static void NoteBlast(Component effect, ref ReplayRecorder? recorder)
     {
-        if (recorder == null || recorder.IsDestroyed) recorder = effect.Engine.FindComponent<ReplayRecorder>();
+        if (recorder == null || recorder.IsDestroyed)
+            recorder = effect.Engine.FindWithTag(GameTags.Replay)?.GetComponent<ReplayRecorder>();
         var r = recorder;
         if (r == null || r.stopped || !GameState.isPlaying) return;
         var kind = effect is ExplosionEffect ? ReplayBlastKind.CarFire

@@ -14,7 +14,7 @@ public static class ReplaySetup
     /// <summary>Builds it all; <paramref name="hidden"/> are the play aids in the world a replay hides (the target arrow).</summary>
     public static BustReplay Build(GameEngine engine, PoliceHelicopter? helicopter, params SceneObject[] hidden)
     {
-        var o = new SceneObject(engine, "BustReplay");
+        var o = new SceneObject(engine, "BustReplay") { Tag = GameTags.Replay };
         var recorder = o.AddComponent<ReplayRecorder>();
         recorder.helicopter = helicopter;
         var replay = o.AddComponent<BustReplay>();
