@@ -82,6 +82,8 @@ public static class PoliceTemplates
         pursuit.ReverseTime = 1.2f;
         // As far off as the spawn band's near edge a car is hardly seen: its obstacle rays may look less often.
         pursuit.FarProbeDistance = 90f;
+        // Nearer, a look every other frame: each side is then at most four frames old, under two metres at full speed, and the rays reach twenty.
+        pursuit.NearProbeFrames = 2;
 
         var model = new SceneObject(e, "AliveModel", root.Transform) { Layer = GameLayers.Police };
         var shell = CarModels.CreateModel(e, model.Transform, Model(look), look.Name);
