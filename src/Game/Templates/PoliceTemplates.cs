@@ -190,13 +190,15 @@ public static class PoliceTemplates
         const float width = 1.8f, height = 0.22f;
         var bar = new SceneObject(e, "LifeBar", parent) { Layer = GameLayers.Police };
         bar.Transform.LocalPosition = new Vector3(0f, CarModels.HullSize(look).Y + 0.9f, 0f);
-        bar.AddComponent<LookAtCamera>();
+        var billboard = bar.AddComponent<LookAtCamera>();
         lifeBackMesh ??= new MeshBuilder().AddBox(Vector3.Zero, new Vector3(width + 0.08f, height + 0.08f, 0.02f), Color.White).Build("Life bar back");
         // The front sits a little toward the camera (the billboard's forward side) so it never fights the back.
         // Facing the camera the bar's +x runs to the viewer's left: the front hangs from its +x end toward -x.
         lifeFrontMesh ??= new MeshBuilder().AddBox(new Vector3(-width / 2f, 0f, -0.03f), new Vector3(width, height, 0.02f), Color.White).Build("Life bar front");
         // A sign floating over the car, not a part of it: it casts no shadow.
-        Renderer(e, bar.Transform, "Back", lifeBackMesh, new Material(new Color(0.08f, 0.08f, 0.1f)) { Name = "Life bar back", Unlit = true }, false);
+        var back = Renderer(e, bar.Transform, "Back", lifeBackMesh, new Material(new Color(0.08f, 0.08f, 0.1f)) { Name = "Life bar back", Unlit = true }, false);
+        // Most of a big chase is off screen: a bar out of view is not turned.
+        billboard.shownWith = back.GetComponent<MeshRenderer>();
         var front = Renderer(e, bar.Transform, "Front", lifeFrontMesh, new Material(new Color(0.2f, 0.9f, 0.3f)) { Name = "Life bar front", Unlit = true }, false);
         front.Transform.LocalPosition = new Vector3(width / 2f, 0f, 0f);
         return front;
