@@ -127,8 +127,10 @@ public static class PoliceTemplates
         lifeRender.carLifeScript = carLife;
         lifeRender.lifeFG = LifeBar(e, model.Transform, look);
 
+        var shellRenderer = shell.Transform.Find("Shell")!.SceneObject.GetComponent<MeshRenderer>()!;
+        CullWithBody(model, shellRenderer);
         var escape = root.AddComponent<EscapeTimer>();
-        escape.m_Renderer = shell.Transform.Find("Shell")!.SceneObject.GetComponent<MeshRenderer>();
+        escape.m_Renderer = shellRenderer;
         escape.maxEscapeTime = MaxEscapeTime;
         escape.carLifeScript = carLife;
 
@@ -138,6 +140,19 @@ public static class PoliceTemplates
         flasher.red = LensRed;
         flasher.blue = LensBlue;
         return root;
+    }
+
+    /// <summary>
+    /// The lenses and the life bar are culled with the car's body, which they stay within a metre and a half of:
+    /// a car off screen, as most of a big chase is, is then tested once rather than once a part.
+    /// </summary>
+    static void CullWithBody(SceneObject model, MeshRenderer body)
+    {
+        body.CullMargin = 1.5f;
+        var parts = new List<MeshRenderer>(8);
+        model.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var part in parts)
+            if (part != body) part.CullWith = body;
     }
 
     static float Roof(CarLook look) => look.RideHeight + look.BodyHeight + look.CabinHeight + 0.07f;
