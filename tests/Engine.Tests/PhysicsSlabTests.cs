@@ -5,7 +5,7 @@ namespace SirenRush.Engine.Tests;
 
 /// <summary>
 /// Boxes on level slabs get their contacts from the box's corners rather than Jitter's narrow phase; a slab
-/// tilted by a hair goes through Jitter as before, so the two must come out alike.
+/// tilted by half a degree goes through Jitter as before, so the two must come out alike.
 /// </summary>
 public class PhysicsSlabTests
 {
@@ -18,7 +18,8 @@ public class PhysicsSlabTests
     public void A_car_dropped_on_a_level_slab_settles_as_on_one_that_jitter_tests(float yaw, float roll, bool carFirst)
     {
         var (levelPose, levelContacts) = Drop(tilt: 0f, yaw, roll, carFirst);
-        var (tiltedPose, tiltedContacts) = Drop(tilt: 0.01f, yaw, roll, carFirst);
+        // Half a degree: no longer level, so Jitter tests it, and too little to move the car.
+        var (tiltedPose, tiltedContacts) = Drop(tilt: 0.5f, yaw, roll, carFirst);
 
         Assert.Equal(tiltedPose.Position.Y, levelPose.Position.Y, 0.03f);
         Assert.Equal(0f, levelPose.Position.Y, 0.03f); // the car's origin, the bottom of its box, on the top face
