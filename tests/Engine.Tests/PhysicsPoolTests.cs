@@ -101,6 +101,37 @@ public class PhysicsPoolTests
     }
 
     [Theory]
+    [InlineData("box")]
+    [InlineData("car")]
+    public void A_copy_prepared_while_switched_off_comes_to_play_without_a_new_body_or_shape(string kind)
+    {
+        var e = NewEngine();
+        var ground = Ground(e).AddComponent<Tally>();
+        Run(e, 0.1f);
+        var o = Pooled(e, kind);
+        o.SetActive(false);
+        int bodies = e.Physics.Jitter.RigidBodies.Count;
+        e.Physics.Prepare(o);
+        Assert.Equal(bodies + 1, e.Physics.Jitter.RigidBodies.Count);
+        var body = o.GetComponent<Rigidbody>()!.body!.Body;
+        var shapes = body.Shapes.ToArray();
+        Assert.Equal(kind == "car" ? 2 : 1, shapes.Length);
+        e.Physics.Prepare(o); // twice changes nothing
+        Run(e, 0.2f);
+
+        o.Transform.Position = Spot(kind, 0) + new Vector3(0f, 1f, 0f);
+        o.SetActive(true);
+        Run(e, 1.5f);
+        Assert.Equal(bodies + 1, e.Physics.Jitter.RigidBodies.Count);
+        Assert.Same(body, o.GetComponent<Rigidbody>()!.body!.Body);
+        Assert.Equal(shapes, body.Shapes.ToArray());
+        // It fell where it was put and stands on the ground, as a copy made in play would.
+        Assert.Equal(1, ground.Begins);
+        Assert.Equal(Spot(kind, 0).Y, o.Transform.Position.Y, 0.05f);
+        Assert.Equal(0f, o.Transform.Position.X, 0.05f);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_parked_body_is_passed_over_by_bodies_triggers_rays_and_overlaps(bool isStatic)

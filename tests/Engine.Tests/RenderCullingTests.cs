@@ -41,6 +41,26 @@ public class RenderCullingTests
         Assert.Equal(visible, r.IsVisible);
     }
 
+    [Theory]
+    [InlineData(-10f, 0f, true, true)]   // the body in view: the part is tested on its own, and seen
+    [InlineData(-10f, 40f, true, false)] // the body in view, the part itself far off: its own test hides it
+    [InlineData(10f, 0f, true, false)]   // the body behind the camera: the part goes with it
+    [InlineData(10f, 0f, false, true)]   // the body switched off: the part is tested on its own
+    public void A_part_culled_with_a_body_is_hidden_while_the_body_is_out_of_view(float bodyZ, float partX, bool bodyOn, bool visible)
+    {
+        var (engine, _) = World(Vector3.Zero, Quaternion.Identity);
+        var body = Box(engine, new Vector3(0f, 0f, bodyZ));
+        body.CullMargin = 1f;
+        // A part in view on its own (but where a case puts it off to the side): then only the culling can hide it.
+        var part = Box(engine, new Vector3(partX, 0f, -10f));
+        part.CullWith = body;
+        body.Enabled = bodyOn;
+        engine.RunFrame(1f / 60);
+
+        Assert.Equal(visible, part.IsVisible);
+        Assert.Equal(bodyOn && bodyZ < 0f, body.IsVisible);
+    }
+
     [Fact]
     public void Visibility_follows_the_camera_turning_and_the_renderer_being_hidden_or_disabled()
     {

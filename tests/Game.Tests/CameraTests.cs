@@ -115,10 +115,7 @@ public class CameraTests
     public void Rotate_spins_about_the_vertical_at_100_degrees_a_second_and_a_billboard_faces_the_camera()
     {
         using var w = new TestWorld();
-        var cam = w.Object("Cam");
-        cam.Transform.Position = new Vector3(0f, 5f, 10f);
-        cam.Transform.LookAt(Vector3.Zero);
-        cam.AddComponent<Camera>();
+        var cam = CameraOnTheOrigin(w);
         var spin = w.Add<Rotate>("Spinner");
         spin.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(20f, 0f, 0f));
         var sign = w.Add<LookAtCamera>("Sign");
@@ -129,5 +126,31 @@ public class CameraTests
         Assert.Equal(y0 + 50f, spin.angle.Y, 1);
         Assert.Equal(20f, spin.Transform.EulerAngles.X, 1);
         Assert.True(Vector3.Dot(sign.Transform.Forward, -cam.Transform.Forward) > 0.9999f);
+    }
+
+    static SceneObject CameraOnTheOrigin(TestWorld w)
+    {
+        var cam = w.Object("Camera");
+        cam.Transform.Position = new Vector3(0f, 5f, 10f);
+        cam.Transform.LookAt(Vector3.Zero);
+        cam.AddComponent<Camera>();
+        return cam;
+    }
+
+    [Theory]
+    [InlineData(0f, true)]    // its face in view: turned to the camera
+    [InlineData(40f, false)]  // behind the camera: left as it stands
+    public void A_billboard_shown_with_a_renderer_turns_only_while_that_renderer_is_in_view(float z, bool turned)
+    {
+        using var w = new TestWorld();
+        var cam = CameraOnTheOrigin(w);
+        var sign = w.Add<LookAtCamera>("Sign");
+        sign.Transform.Position = new Vector3(0f, 0f, z);
+        var face = new SceneObject(w.Engine, "Face", sign.Transform).AddComponent<MeshRenderer>();
+        face.Mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White).Build("face");
+        sign.shownWith = face;
+        w.Step(3);
+
+        Assert.Equal(turned, Vector3.Dot(sign.Transform.Forward, -cam.Transform.Forward) > 0.9999f);
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> queuedColliders = new(256);
     readonly List<PhysicsBody> reshaped = new(64);
     readonly List<Collider> colliderScratch = new(16);
+    readonly List<Rigidbody> rigidbodyScratch = new(4);
     int nextBodyId = 1;
     float staticFriction = 0.2f;
 
@@ -50,6 +51,49 @@ public sealed partial class PhysicsWorld
         if (c.queued) return;
         c.queued = true;
         queuedColliders.Add(c);
+    }
+
+    /// <summary>
+    /// Makes the bodies and shapes of the rigid bodies in <paramref name="root"/>'s switched-off tree now, parked for
+    /// its first time in play (a pool's copies made with the scene), so that first time creates nothing.
+    /// Rigid bodies already in the world or in play are left alone.
+    /// </summary>
+    public void Prepare(SceneObject root)
+    {
+        Flush();
+        rigidbodyScratch.Clear();
+        root.GetComponentsInChildren(rigidbodyScratch, includeInactive: true);
+        for (int i = 0; i < rigidbodyScratch.Count; i++)
+        {
+            var rb = rigidbodyScratch[i];
+            if (rb.body != null || rb.IsDestroyed || rb.IsActiveAndEnabled) continue;
+            AddBody(rb);
+            var pb = rb.body!;
+            colliderScratch.Clear();
+            rb.SceneObject.GetComponentsInChildren(colliderScratch, includeInactive: true);
+            for (int k = 0; k < colliderScratch.Count; k++)
+            {
+                var c = colliderScratch[k];
+                if (c.attached == null && !c.IsDestroyed && NearestRigidbody(c) == rb) Attach(c, pb);
+            }
+            colliderScratch.Clear();
+            // Apart, far below the city: parked shapes stay in Jitter's tree, and a heap of them in one place would pair up.
+            pb.Body.Position = new JVector(pb.Id * 20f, -10000f, 0f);
+            Park(pb);
+        }
+        rigidbodyScratch.Clear();
+        Flush();
+    }
+
+    /// <summary>The rigid body a collider will move with once its tree is in play, whether or not it is now.</summary>
+    static Rigidbody? NearestRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.Enabled) return rb;
+        }
+        return null;
     }
 
     /// <summary>Takes in every queued change now.</summary>

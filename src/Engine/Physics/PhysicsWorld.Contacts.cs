@@ -97,6 +97,31 @@ public sealed partial class PhysicsWorld
         eventPoints.Add(new ContactPoint(point, towardFirst ? -n : n));
     }
 
+    /// <summary>
+    /// Whether the body touched a collider on a layer of <paramref name="layerMask"/> in the last step, pressed
+    /// against it from within 45° of <paramref name="up"/>: standing on it. Reads the contacts the step kept, no query.
+    /// </summary>
+    internal bool RestsOn(Rigidbody rb, int layerMask, Vector3 up)
+    {
+        var pb = rb.body;
+        if (pb == null || !pb.InPlay) return false;
+        var body = pb.Body;
+        foreach (var arbiter in body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            uint mask = LiveSlots(data.UsageMask);
+            if (mask == 0) continue;
+            bool first = arbiter.Body1 == body;
+            var other = (PhysicsBody)(first ? arbiter.Body2 : arbiter.Body1).Tag!;
+            if (!LayerMask.Contains(layerMask, other.Owner.Layer)) continue;
+            var n = PhysicsMath.ToV((mask & 1) != 0 ? data.Contact0.Normal : (mask & 2) != 0 ? data.Contact1.Normal
+                : (mask & 4) != 0 ? data.Contact2.Normal : data.Contact3.Normal);
+            // Jitter's normal points toward the second body: up from the ground to a car that is second.
+            if (Vector3.Dot(first ? -n : n, up) > 0.7f) return true;
+        }
+        return false;
+    }
+
     static Vector3 VelocityOf(PhysicsBody pb) => pb.InPlay && !pb.IsStatic ? PhysicsMath.ToV(pb.Body.Velocity) : Vector3.Zero;
 
     void FindTriggers()

@@ -28,6 +28,20 @@ public sealed class MeshRenderer : Component
     /// <summary>True when the last visibility pass found it inside the main camera's view.</summary>
     public bool IsVisible { get; internal set; }
 
+    /// <summary>
+    /// A renderer this one stays near (a car's body, for its lamps and signs): while that one's bounds grown by its
+    /// <see cref="CullMargin"/> are out of view, this one counts as hidden without a test of its own, so a car
+    /// off screen costs one test instead of one for each of its parts.
+    /// </summary>
+    public MeshRenderer? CullWith { get; set; }
+
+    /// <summary>How far the renderers culled with this one reach beyond its bounds.</summary>
+    public float CullMargin { get; set; }
+
+    /// <summary>The visibility pass that last tested this renderer as a <see cref="CullWith"/>, and its answer.</summary>
+    internal long groupPass;
+    internal bool groupInView;
+
     /// <summary>The mesh's bounds carried into world space (empty without a mesh).</summary>
     public Bounds WorldBounds
     {

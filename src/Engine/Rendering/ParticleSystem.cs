@@ -81,22 +81,34 @@ public sealed class ParticleSystem : Component
     public void Simulate(float deltaTime)
     {
         if (!(deltaTime > 0f)) return;
-        var gravity = Gravity;
+        var fall = Gravity * deltaTime;
         float keep = Drag > 0f ? 1f / (1f + Drag * deltaTime) : 1f;
-        for (int i = 0; i < count; i++)
+        // What every particle's shading shares, read once: a blast keeps hundreds alive.
+        float startSize = StartSize, growth = EndSize - StartSize;
+        var startColor = StartColor;
+        var module = ColorOverLifetime;
+        var gradient = module.Enabled ? module.Color : null;
+        var all = particles.AsSpan(0, count);
+        for (int i = 0; i < all.Length; i++)
         {
-            ref var p = ref particles[i];
-            p.Age += deltaTime;
-            if (p.Age >= p.Lifetime)
+            ref var p = ref all[i];
+            float age = p.Age + deltaTime;
+            if (age >= p.Lifetime)
             {
-                particles[i] = particles[--count];
+                all[i] = all[^1];
+                all = all[..^1];
                 i--;
                 continue;
             }
-            p.Velocity = (p.Velocity + gravity * deltaTime) * keep;
-            p.Position += p.Velocity * deltaTime;
-            Shade(ref p);
+            p.Age = age;
+            var v = (p.Velocity + fall) * keep;
+            p.Velocity = v;
+            p.Position += v * deltaTime;
+            float k = age / p.Lifetime;
+            p.Size = startSize + growth * k;
+            p.Color = gradient != null ? startColor * gradient.Evaluate(k) : startColor;
         }
+        count = all.Length;
 
         if (!Emitting || RateOverTime <= 0f)
         {

@@ -14,6 +14,8 @@ public sealed class RenderRegistry
     internal readonly List<Camera> Cameras = new(4);
     internal readonly List<DirectionalLight> Lights = new(2);
     internal readonly List<SceneLighting> Lightings = new(2);
+    /// <summary>Visibility passes run, to tell which group tests belong to the current one.</summary>
+    internal long visibilityPasses;
 
     internal RenderRegistry() { }
 

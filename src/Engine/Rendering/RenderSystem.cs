@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SirenRush.Engine;
 
 /// <summary>What drawing needs of an engine's scene, without a window: the enabled renderers and their visibility.</summary>
@@ -20,14 +22,30 @@ public static class RenderSystem
             return 0;
         }
         var frustum = cam.Frustum;
+        long pass = ++engine.Rendering.visibilityPasses;
         int visible = 0;
         for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
-            bool v = r.Visible && r.Mesh is { IndexCount: > 0 } && frustum.Intersects(r.WorldBounds);
+            bool v = r.Visible && r.Mesh is { IndexCount: > 0 } && (r.CullWith == null || GroupInView(r.CullWith, frustum, pass))
+                && frustum.Intersects(r.WorldBounds);
             r.IsVisible = v;
             if (v) visible++;
         }
         return visible;
+    }
+
+    /// <summary>Whether the group a renderer is culled with may be in view: once a pass for each group.</summary>
+    static bool GroupInView(MeshRenderer leader, in Frustum frustum, long pass)
+    {
+        if (leader.groupPass != pass)
+        {
+            leader.groupPass = pass;
+            var b = leader.WorldBounds;
+            var margin = new Vector3(leader.CullMargin);
+            // A leader out of play (or without a mesh) culls nothing: its followers are tested on their own.
+            leader.groupInView = !leader.IsActiveAndEnabled || b.IsEmpty || frustum.Intersects(new Bounds(b.Min - margin, b.Max + margin));
+        }
+        return leader.groupInView;
     }
 }

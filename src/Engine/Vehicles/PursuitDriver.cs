@@ -5,7 +5,8 @@ namespace SirenRush.Engine;
 /// <summary>
 /// Drives a <see cref="VehicleController"/> on the same object after <see cref="Target"/> at full speed:
 /// steers toward it, veers from obstacles seen by two forward rays (the target itself is never avoided;
-/// the rays take turns, one a frame, each kept until its next turn, and far from the target only every few frames,
+/// the rays take turns, one a look, each kept until its next turn; a look every <see cref="NearProbeFrames"/> frames,
+/// and far from the target only every <see cref="FarProbeFrames"/>,
 /// so a chase of many cars casts a fraction of the rays),
 /// and when the car has barely moved for <see cref="StuckTime"/> seconds while it wants to, backs up
 /// turning for <see cref="ReverseTime"/> seconds. Without a target the car rolls to a stop.
@@ -59,6 +60,9 @@ public sealed class PursuitDriver : Component
 
     /// <summary>Frames between looks beyond <see cref="FarProbeDistance"/>.</summary>
     public int FarProbeFrames { get; set; } = 4;
+
+    /// <summary>Frames between looks nearer than <see cref="FarProbeDistance"/> (1: a ray every frame).</summary>
+    public int NearProbeFrames { get; set; } = 1;
 
     /// <summary>The target counts as straight ahead within this many degrees: no turn.</summary>
     public float SteerDeadZone { get; set; } = 3f;
@@ -120,9 +124,9 @@ public sealed class PursuitDriver : Component
         float reach = MathF.Max(ObstacleRayLength, MathF.Abs(car.Speed) * ObstacleLookAhead);
         // A fresh start (a spawn, the end of a reverse) looks both ways at once; after that one side a turn.
         bool far = FarProbeDistance > 0f && Vector3.DistanceSquared(position, target.Position) > FarProbeDistance * FarProbeDistance;
-        if (!probedBoth || !far || --framesToProbe <= 0)
+        if (!probedBoth || --framesToProbe <= 0)
         {
-            framesToProbe = FarProbeFrames;
+            framesToProbe = far ? FarProbeFrames : NearProbeFrames;
             if (!probedBoth || !probeRight)
                 leftSeen = Look(origin - beside, Vector3.Transform(forward, spread), reach, target, out leftDistance);
             if (!probedBoth || probeRight)

@@ -6,7 +6,8 @@ namespace SirenRush.Engine;
 /// Arcade handling for a car with a <see cref="Rigidbody"/>, run at the physics rate. On the ground the car
 /// speeds up or slows down toward <see cref="TargetSpeed"/> at its settings' acceleration, loses most of its
 /// sideways speed every step (grip), and turns at its settings' steering rate while <see cref="Turn"/> is
-/// asked for. In the air only gravity and collisions act. A car left on its side or roof for
+/// asked for. It is on the ground while it stands on a collider of <see cref="GroundMask"/> or a short ray down
+/// finds one just below it; in the air only gravity and collisions act. A car left on its side or roof for
 /// <see cref="RightingDelay"/> seconds is set back on its wheels.
 /// The controller grips the road itself, so it makes the body frictionless: contacts neither brake the
 /// car nor fight its steering, and a car scrapes along a wall instead of sticking to it.
@@ -137,7 +138,9 @@ public sealed class VehicleController : Component, IFixedStepListener
         var v = rb.Velocity;
         float ahead = Vector3.Dot(v, forward), side = Vector3.Dot(v, right), lift = Vector3.Dot(v, up);
 
-        IsGrounded = Engine.Physics.Raycast(rb.Position + up * rayStart, -up, rayLength, GroundMask, out _, false, rb);
+        // Standing on the ground (the last step's contacts say so) needs no ray; the ray finds ground just below too.
+        IsGrounded = Engine.Physics.RestsOn(rb, GroundMask, up)
+            || Engine.Physics.Raycast(rb.Position + up * rayStart, -up, rayLength, GroundMask, out _, false, rb);
         if (IsGrounded)
         {
             float target = IsBoosting ? Settings.boostSpeed : TargetSpeed;

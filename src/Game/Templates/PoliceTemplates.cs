@@ -82,6 +82,8 @@ public static class PoliceTemplates
         pursuit.ReverseTime = 1.2f;
         // As far off as the spawn band's near edge a car is hardly seen: its obstacle rays may look less often.
         pursuit.FarProbeDistance = 90f;
+        // Nearer, a look every other frame: each side is then at most four frames old, under two metres at full speed, and the rays reach twenty.
+        pursuit.NearProbeFrames = 2;
 
         var model = new SceneObject(e, "AliveModel", root.Transform) { Layer = GameLayers.Police };
         var shell = CarModels.CreateModel(e, model.Transform, Model(look), look.Name);
@@ -125,8 +127,10 @@ public static class PoliceTemplates
         lifeRender.carLifeScript = carLife;
         lifeRender.lifeFG = LifeBar(e, model.Transform, look);
 
+        var shellRenderer = shell.Transform.Find("Shell")!.SceneObject.GetComponent<MeshRenderer>()!;
+        CullWithBody(model, shellRenderer);
         var escape = root.AddComponent<EscapeTimer>();
-        escape.m_Renderer = shell.Transform.Find("Shell")!.SceneObject.GetComponent<MeshRenderer>();
+        escape.m_Renderer = shellRenderer;
         escape.maxEscapeTime = MaxEscapeTime;
         escape.carLifeScript = carLife;
 
@@ -136,6 +140,19 @@ public static class PoliceTemplates
         flasher.red = LensRed;
         flasher.blue = LensBlue;
         return root;
+    }
+
+    /// <summary>
+    /// The lenses and the life bar are culled with the car's body, which they stay within a metre and a half of:
+    /// a car off screen, as most of a big chase is, is then tested once rather than once a part.
+    /// </summary>
+    static void CullWithBody(SceneObject model, MeshRenderer body)
+    {
+        body.CullMargin = 1.5f;
+        var parts = new List<MeshRenderer>(8);
+        model.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var part in parts)
+            if (part != body) part.CullWith = body;
     }
 
     static float Roof(CarLook look) => look.RideHeight + look.BodyHeight + look.CabinHeight + 0.07f;
@@ -188,13 +205,15 @@ public static class PoliceTemplates
         const float width = 1.8f, height = 0.22f;
         var bar = new SceneObject(e, "LifeBar", parent) { Layer = GameLayers.Police };
         bar.Transform.LocalPosition = new Vector3(0f, CarModels.HullSize(look).Y + 0.9f, 0f);
-        bar.AddComponent<LookAtCamera>();
+        var billboard = bar.AddComponent<LookAtCamera>();
         lifeBackMesh ??= new MeshBuilder().AddBox(Vector3.Zero, new Vector3(width + 0.08f, height + 0.08f, 0.02f), Color.White).Build("Life bar back");
         // The front sits a little toward the camera (the billboard's forward side) so it never fights the back.
         // Facing the camera the bar's +x runs to the viewer's left: the front hangs from its +x end toward -x.
         lifeFrontMesh ??= new MeshBuilder().AddBox(new Vector3(-width / 2f, 0f, -0.03f), new Vector3(width, height, 0.02f), Color.White).Build("Life bar front");
         // A sign floating over the car, not a part of it: it casts no shadow.
-        Renderer(e, bar.Transform, "Back", lifeBackMesh, new Material(new Color(0.08f, 0.08f, 0.1f)) { Name = "Life bar back", Unlit = true }, false);
+        var back = Renderer(e, bar.Transform, "Back", lifeBackMesh, new Material(new Color(0.08f, 0.08f, 0.1f)) { Name = "Life bar back", Unlit = true }, false);
+        // Most of a big chase is off screen: a bar out of view is not turned.
+        billboard.shownWith = back.GetComponent<MeshRenderer>();
         var front = Renderer(e, bar.Transform, "Front", lifeFrontMesh, new Material(new Color(0.2f, 0.9f, 0.3f)) { Name = "Life bar front", Unlit = true }, false);
         front.Transform.LocalPosition = new Vector3(width / 2f, 0f, 0f);
         return front;

@@ -22,8 +22,8 @@ public sealed class ObjectPooler : Component
     }
 
     /// <summary>
-    /// Makes every copy now, switched off and not yet alive, so play hands out copies without building one;
-    /// each comes to life when first handed out, as a fresh copy would.
+    /// Makes every copy now, switched off and not yet alive, with its physics bodies made and parked, so play
+    /// hands out copies without building one; each comes to life when first handed out, as a fresh copy would.
     /// </summary>
     public void Fill()
     {
@@ -31,7 +31,10 @@ public sealed class ObjectPooler : Component
         pooledObjs.EnsureCapacity(maxObjsToPool);
         while (pooledObjsNumber < maxObjsToPool)
         {
-            pooledObjs.Add(Engine.InstantiateInactive(objToPool));
+            var copy = Engine.InstantiateInactive(objToPool);
+            // Its physics body too, so a police car's first dispatch builds nothing.
+            Engine.Physics.Prepare(copy);
+            pooledObjs.Add(copy);
             pooledObjsNumber++;
         }
     }

@@ -30,6 +30,8 @@ public sealed class PoliceLightBar : Component
         float local = phase < 0.5f ? phase * 2f : (phase - 0.5f) * 2f;
         bool flash = local < 0.3f || (local >= 0.45f && local < 0.75f);
         bool redTurn = phase < 0.5f;
+        // Lenses out of view at the last drawing keep their colours: the pattern runs on, and they are set again once seen.
+        if (redLens is { IsVisible: false } && blueLens is { IsVisible: false }) return;
         Light(redLens, red, redTurn && flash);
         Light(blueLens, blue, !redTurn && flash);
     }
