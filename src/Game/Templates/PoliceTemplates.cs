@@ -139,6 +139,9 @@ public static class PoliceTemplates
         flasher.blueLens = lightBar.blue;
         flasher.red = LensRed;
         flasher.blue = LensBlue;
+        // The write-off calls Dead by name: resolved as the copy is made (a pool fills with the scene), not at a
+        // car's first dispatch or first crash in play, where the first resolution's reflection allocates about 75 KB.
+        root.PrepareMessage(nameof(EnemyCarLife.Dead));
         return root;
     }
 

@@ -29,8 +29,6 @@ public sealed class EnemyCarLife : Component
     public float currentLife;
     public float maxLife;
 
-    // The write-off calls Dead by name: resolved as the car comes to life, not at its first crash in play.
-    protected override void OnCreate() => SceneObject.PrepareMessage(nameof(Dead));
 
     protected override void OnEnable()
     {
