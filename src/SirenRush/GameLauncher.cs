@@ -69,20 +69,16 @@ public static class GameLauncher
                     // Start-up time as the player feels it: nothing, sounds and music included, may hold it up.
                     firstFrameTold = true;
                     Log.Info("first frame shown " + startClock.ElapsedMilliseconds + " ms after start");
+                    if (!o.Headless) StartSounds(engine);
                 }
                 return (o.Frames.HasValue && engine.Time.FrameCount >= o.Frames.Value) ||
                     (o.Seconds.HasValue && engine.Time.UnscaledTime >= o.Seconds.Value - 1e-6);
             }
 
-            // A window shows its first frames while the sounds are made; a headless game starts with every one
-            // of them ready, so nothing it does depends on when a pool thread finished.
-            // The music is rendered only for a window (headless has no sound); it starts playing when its first track is ready.
+            // A window shows its first frames while the sounds are made (from its first frame on: their sample
+            // buffers are large, and made alongside it they set off a blocking collection in the middle of it); a
+            // headless game starts with every one of them ready, so nothing it does depends on when a pool thread finished.
             if (o.Headless) engine.Audio.Bank.WaitUntilReady();
-            else
-            {
-                engine.Audio.Bank.Start();
-                engine.Audio.Music.Start();
-            }
             engine.Run(LimitReached);
             if (window != null && o.ScreenshotFile != null) window.SaveScreenshot(Path.GetFullPath(o.ScreenshotFile));
 
@@ -101,6 +97,13 @@ public static class GameLauncher
             window?.Dispose();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The sound bank, and the music (rendered only for a window; it starts playing when its first track is ready).</summary>
+    static void StartSounds(GameEngine engine)
+    {
+        engine.Audio.Bank.Start();
+        engine.Audio.Music.Start();
     }
 
     /// <summary>The runtime's record of the methods a run compiled, which the next start compiles ahead on spare cores.</summary>
