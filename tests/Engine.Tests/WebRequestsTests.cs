@@ -80,10 +80,13 @@ public class WebRequestsTests
         for (int i = 0; i < 10 && !answered; i++) answered = engine.Web.WaitForAnswer(TimeSpan.FromSeconds(10));
         Assert.True(answered);
         Assert.False(request.IsDone);
+        // Still counted until it is handed its answer: a host pacing frames on the network keeps waiting for it.
+        Assert.Equal(1, engine.Web.InFlight);
 
         engine.RunFrame(1f / 60f);
         Assert.True(request.IsDone);
         Assert.Null(request.Error);
         Assert.Equal(1, server.Requests);
+        Assert.Equal(0, engine.Web.InFlight);
     }
 }

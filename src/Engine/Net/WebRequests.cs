@@ -24,7 +24,7 @@ public sealed class WebRequests
     /// <summary>The most of an answer's text that is read; a larger answer fails rather than filling memory.</summary>
     public const int MaxBodyBytes = 256 * 1024;
 
-    readonly ConcurrentQueue<(WebRequest Request, int Status, string? Error, string? Body)> answered = new();
+    readonly ConcurrentQueue<(WebRequest Request, int Status, string? Error, string? Body, bool Sent)> answered = new();
     readonly ManualResetEventSlim answeredSignal = new(false);
     int inFlight;
 
@@ -34,7 +34,11 @@ public sealed class WebRequests
     /// <summary>When set, nothing leaves the game: every request fails at the next frame with "offline".</summary>
     public bool Offline { get; set; }
 
-    /// <summary>Requests sent and not yet answered by the network.</summary>
+    /// <summary>
+    /// Requests sent and not yet handed their answer. A request stops counting only as its answer is delivered in
+    /// the frame loop, so there is no moment when it is neither in flight nor waiting: a host that paces its frames
+    /// on the network would run on at full speed through such a gap.
+    /// </summary>
     public int InFlight => Volatile.Read(ref inFlight);
 
     /// <summary>Sends a GET for <paramref name="url"/>, reading only the answer's headers; only absolute http and https addresses are asked.</summary>
@@ -51,8 +55,8 @@ public sealed class WebRequests
     WebRequest Start(WebRequest request, string url, string? json, string? bearer, bool readBody)
     {
         ArgumentNullException.ThrowIfNull(url);
-        if (Offline) Answer(request, 0, "offline", null);
-        else if (!IsWebAddress(url, out var uri)) Answer(request, 0, "not an http or https address", null);
+        if (Offline) Answer(request, 0, "offline", null, sent: false);
+        else if (!IsWebAddress(url, out var uri)) Answer(request, 0, "not an http or https address", null, sent: false);
         else
         {
             Interlocked.Increment(ref inFlight);
@@ -95,8 +99,7 @@ public sealed class WebRequests
         catch (OperationCanceledException) { error = "no answer within " + limit.TotalSeconds + " s"; }
         // Whatever went wrong is the request's answer: a request left without one would hold its routine for good.
         catch (Exception e) { error = OneLine(e.Message); }
-        finally { Interlocked.Decrement(ref inFlight); }
-        Answer(request, status, error, body);
+        Answer(request, status, error, body, sent: true);
     }
 
     static async Task<string> ReadBody(HttpResponseMessage response, CancellationToken cancel)
@@ -111,9 +114,9 @@ public sealed class WebRequests
 
     static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
-    void Answer(WebRequest request, int status, string? error, string? body)
+    void Answer(WebRequest request, int status, string? error, string? body, bool sent)
     {
-        answered.Enqueue((request, status, error, body));
+        answered.Enqueue((request, status, error, body, sent));
         answeredSignal.Set();
     }
 
@@ -123,6 +126,7 @@ public sealed class WebRequests
         answeredSignal.Reset();
         while (answered.TryDequeue(out var a))
         {
+            if (a.Sent) Interlocked.Decrement(ref inFlight);
             // One listener's fault must not keep the other answers from their requests.
             try { a.Request.Complete(a.Status, a.Error, a.Body); }
             catch (Exception e) { Log.Error("a web answer's listener failed: " + e.Message); }
