@@ -35,6 +35,8 @@ internal sealed class PhysicsBody
     public Vector3 StepVelocity;
     /// <summary>True until the Jitter body is removed for good.</summary>
     public bool InWorld = true;
+    /// <summary>True once its contact sets were given room (<see cref="PhysicsStorage"/>), at its first solid collider.</summary>
+    public bool StorageReserved;
     /// <summary>Out of play, kept with its shapes for its object's return: static, contactless, skipped by every filter and query.</summary>
     public bool Parked;
     /// <summary>Jitter's rest time before sleep, put aside while the body is parked.</summary>

@@ -373,6 +373,12 @@ public sealed partial class PhysicsWorld
 
     void Attach(Collider c, PhysicsBody pb)
     {
+        // A trigger never touches anything in the solver's sense: only bodies with something solid get contact room.
+        if (!c.IsTrigger && !pb.StorageReserved)
+        {
+            PhysicsStorage.Reserve(pb.Body, moving: !pb.IsStatic);
+            pb.StorageReserved = true;
+        }
         Place(c, pb, out var scale, out var offset, out var rotation);
         var shape = c.BuildShape(scale, offset, rotation);
         pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
