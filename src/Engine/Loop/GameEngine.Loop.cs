@@ -23,8 +23,7 @@ public sealed partial class GameEngine
     /// </summary>
     public void RunFrame(float realSeconds)
     {
-        FinishBuiltScene();
-        if (pendingScene != null) ApplySceneLoad();
+        ApplyPendingSceneLoad();
         Time.Advance(realSeconds);
 
         Input.BeginFrame();

@@ -5,6 +5,8 @@ public sealed partial class GameEngine
     readonly Dictionary<string, Action<GameEngine>> sceneBuilders = new();
     readonly List<SceneObject> rootScratch = new(256);
     string? pendingScene;
+    // A scene whose builder ran ahead (BuildPendingScene), its components waiting for the next frame.
+    string? builtAhead;
 
     /// <summary>Name of the scene loaded last.</summary>
     public string CurrentSceneName { get; private set; } = "";
@@ -48,8 +50,6 @@ public sealed partial class GameEngine
         if (pendingScene == null || builtAhead != null) return;
         builtAhead = BuildScene();
     }
-
-    string? builtAhead;
 
     void ApplySceneLoad()
     {

@@ -29,7 +29,6 @@ public sealed class EnemyCarLife : Component
     public float currentLife;
     public float maxLife;
 
-
     protected override void OnEnable()
     {
         deadPoliceModel?.SetActive(false);
