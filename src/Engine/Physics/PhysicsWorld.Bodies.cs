@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> colliderScratch = new(16);
     readonly List<Rigidbody> rigidbodyScratch = new(4);
     int nextBodyId = 1;
+    bool islandsTaken;
     float staticFriction = 0.2f;
 
     /// <summary>Friction of static colliders (a contact takes the lower friction of its two bodies).</summary>
@@ -83,6 +84,7 @@ public sealed partial class PhysicsWorld
         }
         rigidbodyScratch.Clear();
         Flush();
+        RefillIslands();
     }
 
     /// <summary>The rigid body a collider will move with once its tree is in play, whether or not it is now.</summary>
@@ -134,11 +136,21 @@ public sealed partial class PhysicsWorld
             else if (!pb.Parked) UpdateMass(pb);
         }
         reshaped.Clear();
+        RefillIslands();
+    }
+
+    /// <summary>Each new Jitter body takes an island from the world's pool; the pool is filled back up before play splits any.</summary>
+    void RefillIslands()
+    {
+        if (!islandsTaken) return;
+        islandsTaken = false;
+        PhysicsStorage.TopUpIslands(world);
     }
 
     void AddBody(Rigidbody rb)
     {
         var b = world.CreateRigidBody();
+        islandsTaken = true;
         var pb = new PhysicsBody(nextBodyId++, rb.SceneObject, rb, b);
         b.Tag = pb;
         var t = rb.Transform;
@@ -251,6 +263,7 @@ public sealed partial class PhysicsWorld
             return pb;
         }
         var b = world.CreateRigidBody();
+        islandsTaken = true;
         b.MotionType = MotionType.Static;
         b.Friction = staticFriction;
         pb = new PhysicsBody(nextBodyId++, o, null, b);

@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = true,
             SolveMode = SolveMode.Deterministic,
         };
+        PhysicsStorage.Reserve(world);
         var filters = new PhysicsFilters(this);
         world.BroadPhaseFilter = filters;
         world.NarrowPhaseFilter = filters;
