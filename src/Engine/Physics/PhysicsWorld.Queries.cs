@@ -11,7 +11,9 @@ public sealed partial class PhysicsWorld
 {
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
-    readonly List<IDynamicTreeProxy> candidates = new(64);
+    // Room for every box a query's bounds may meet in the city: the ground, kerbs and buildings around a
+    // junction, all the cars of a pile-up, or whatever lies along a ray through the whole map.
+    readonly List<IDynamicTreeProxy> candidates = new(1024);
     int queryMask;
     bool queryTriggers;
     PhysicsBody? queryIgnore;

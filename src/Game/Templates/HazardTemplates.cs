@@ -165,8 +165,7 @@ public static class HazardTemplates
 
         var light = new SceneObject(engine, "BombLight", root.Transform) { Layer = GameLayers.Hazard };
         light.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        light.AddComponent<ParticleSystem>();
-        var glow = light.AddComponent<LensFlare>();
+        var glow = LensFlare.AddTo(light);
         glow.color = new Color(1f, 0.12f, 0.08f, 0.95f);
         glow.scale = 0.2f;
         glow.shownWith = renderer;
@@ -221,8 +220,7 @@ public static class HazardTemplates
 
         var exhaust = new SceneObject(e, "Exhaust", root.Transform) { Layer = GameLayers.Hazard };
         exhaust.Transform.LocalPosition = new Vector3(0f, 0f, 1.75f);
-        exhaust.AddComponent<ParticleSystem>();
-        var glow = exhaust.AddComponent<LensFlare>();
+        var glow = LensFlare.AddTo(exhaust);
         glow.color = FlameYellow;
         glow.scale = 0.075f;
         exhaust.AddComponent<Flare>();

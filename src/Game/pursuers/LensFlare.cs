@@ -19,6 +19,16 @@ public sealed class LensFlare : Component
 
     ParticleSystem? glow;
 
+    /// <summary>
+    /// Puts a glow on <paramref name="o"/> with its particle system already sized for its one sprite: a pooled
+    /// copy is first switched on in play, and resizing then would allocate.
+    /// </summary>
+    public static LensFlare AddTo(SceneObject o)
+    {
+        o.AddComponent<ParticleSystem>().MaxParticles = 1;
+        return o.AddComponent<LensFlare>();
+    }
+
     protected override void OnCreate()
     {
         glow = GetComponent<ParticleSystem>();
