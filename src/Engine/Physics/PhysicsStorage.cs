@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace SirenRush.Engine;
 
@@ -20,12 +21,59 @@ internal static class PhysicsStorage
     /// <summary>Bodies an island is sized for: a pile-up of cars and props.</summary>
     const int IslandBodies = 16;
 
+    /// <summary>Ground under each contact a wide fixed body is sized for, in square units: a car or a prop resting on it.</summary>
+    const float GroundPerContact = 12f;
+    /// <summary>The most contacts a wide fixed body is sized for up front.</summary>
+    const int MostGroundContacts = 64;
+
     /// <summary>Contacts a world has room for: a 100-car chase keeps a few hundred alive at once.</summary>
     const int WorldContacts = 1024;
     /// <summary>Spare islands kept for pile-ups splitting apart, each with room for <see cref="IslandBodies"/>.</summary>
     const int SpareIslands = 64;
 
+    /// <summary>Bodies the island search has room for: every moving body of a big chase.</summary>
+    const int IslandSearch = 256;
+
     static bool unavailable;
+    [ThreadStatic] static bool searchReserved;
+
+    /// <summary>
+    /// More contact room for a fixed body as wide as <paramref name="bounds"/> (a pavement or a square): the
+    /// cars and props resting on it each keep a contact with it.
+    /// </summary>
+    public static void ReserveGround(RigidBody body, in JBoundingBox bounds)
+    {
+        if (unavailable) return;
+        float area = (bounds.Max.X - bounds.Min.X) * (bounds.Max.Z - bounds.Min.Z);
+        if (!(area > Contacts * GroundPerContact)) return;
+        int contacts = (int)MathF.Min(area / GroundPerContact, MostGroundContacts);
+        try { ContactsOf(body).EnsureCapacity(contacts); }
+        catch (Exception e) when (e is MissingFieldException or MissingMemberException or NullReferenceException)
+        {
+            Unavailable(e);
+        }
+    }
+
+    /// <summary>
+    /// Room in Jitter's per-thread lists for the search that splits an island, on the thread that steps the
+    /// world: a pile-up coming apart would grow them in play.
+    /// </summary>
+    public static void ReserveIslandSearch()
+    {
+        if (searchReserved || unavailable) return;
+        searchReserved = true;
+        try
+        {
+            (LeftSearchQueue(null) ??= new Queue<RigidBody>()).EnsureCapacity(IslandSearch);
+            (RightSearchQueue(null) ??= new Queue<RigidBody>()).EnsureCapacity(IslandSearch);
+            (LeftVisited(null) ??= new List<RigidBody>()).EnsureCapacity(IslandSearch);
+            (RightVisited(null) ??= new List<RigidBody>()).EnsureCapacity(IslandSearch);
+        }
+        catch (Exception e) when (e is MissingFieldException or MissingMemberException or NullReferenceException or TypeLoadException)
+        {
+            Unavailable(e);
+        }
+    }
 
     /// <summary>
     /// Sizes a new, empty world's contact table and fills its contact pool, by making contacts between two
@@ -100,6 +148,20 @@ internal static class PhysicsStorage
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalIsland")]
     static extern ref Island? IslandOf(RigidBody body);
+
+    const string IslandHelper = "Jitter2.Collision.IslandHelper, Jitter2";
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "leftSearchQueue")]
+    static extern ref Queue<RigidBody>? LeftSearchQueue([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "rightSearchQueue")]
+    static extern ref Queue<RigidBody>? RightSearchQueue([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesLeft")]
+    static extern ref List<RigidBody>? LeftVisited([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesRight")]
+    static extern ref List<RigidBody>? RightVisited([UnsafeAccessorType(IslandHelper)] object? helper);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     static extern ref Stack<Island> IslandPoolOf(World world);

@@ -395,6 +395,7 @@ public sealed partial class PhysicsWorld
         Place(c, pb, out var scale, out var offset, out var rotation);
         var shape = c.BuildShape(scale, offset, rotation);
         pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (pb.IsStatic && !c.IsTrigger) PhysicsStorage.ReserveGround(pb.Body, shape.WorldBoundingBox);
         c.shape = shape;
         c.builtScale = scale;
         c.builtOffset = offset;

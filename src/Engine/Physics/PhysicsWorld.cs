@@ -196,6 +196,7 @@ public sealed partial class PhysicsWorld
                 var m = movers[i];
                 m.StepVelocity = PhysicsMath.ToV(m.Body.Velocity);
             }
+            PhysicsStorage.ReserveIslandSearch();
             world.Step(deltaTime, false);
             StepCount++;
             WriteBackTransforms();

@@ -106,7 +106,12 @@ public static class HazardTemplates
     {
         var made = new SceneObject[count];
         for (int i = 0; i < count; i++) made[i] = engine.Instantiate(pooled);
-        for (int i = 0; i < count; i++) made[i].SetActive(false);
+        for (int i = 0; i < count; i++)
+        {
+            made[i].SetActive(false);
+            // Their physics bodies too, parked: a missile's first flight then builds none.
+            engine.Physics.Prepare(made[i]);
+        }
     }
 
     /// <summary>The blast of a missile: flash, fireball, sparks, a ring of dust along the ground and rising smoke, with its sound.</summary>
