@@ -131,6 +131,34 @@ public class PhysicsPoolTests
         Assert.Equal(0f, o.Transform.Position.X, 0.05f);
     }
 
+    [Fact]
+    public void A_pickup_prepared_while_switched_off_comes_to_play_on_its_own_fixed_body()
+    {
+        var e = NewEngine();
+        Ground(e);
+        Run(e, 0.1f);
+        var o = Pooled(e, "pickup");
+        var seen = o.AddComponent<Tally>();
+        o.SetActive(false);
+        int bodies = e.Physics.Jitter.RigidBodies.Count;
+        e.Physics.Prepare(o);
+        Assert.Equal(bodies + 1, e.Physics.Jitter.RigidBodies.Count);
+        var ball = o.GetComponent<SphereCollider>()!;
+        var body = ball.attached!.Body;
+        var shape = Assert.Single(body.Shapes);
+        Run(e, 0.2f);
+
+        o.Transform.Position = Spot("pickup", 0);
+        o.SetActive(true);
+        Box(e, Spot("pickup", 0) + new Vector3(0f, 2f, 0f), name: "visitor");
+        Run(e, 1.5f);
+        Assert.Equal(bodies + 2, e.Physics.Jitter.RigidBodies.Count);
+        Assert.Same(body, ball.attached!.Body);
+        Assert.Same(shape, Assert.Single(body.Shapes));
+        // Where it was put, not where it was parked: the box falling through it enters it.
+        Assert.Equal(1, seen.Triggers);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

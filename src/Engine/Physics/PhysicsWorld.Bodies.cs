@@ -55,9 +55,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Makes the bodies and shapes of the rigid bodies in <paramref name="root"/>'s switched-off tree now, parked for
-    /// its first time in play (a pool's copies made with the scene), so that first time creates nothing.
-    /// Rigid bodies already in the world or in play are left alone.
+    /// Makes the bodies and shapes of the rigid bodies in <paramref name="root"/>'s switched-off tree now, and the
+    /// fixed bodies of its colliders that have none, parked for its first time in play (a pool's copies made with
+    /// the scene), so that first time creates nothing. Bodies already in the world or in play are left alone.
     /// </summary>
     public void Prepare(SceneObject root)
     {
@@ -78,13 +78,30 @@ public sealed partial class PhysicsWorld
                 if (c.attached == null && !c.IsDestroyed && NearestRigidbody(c) == rb) Attach(c, pb);
             }
             colliderScratch.Clear();
-            // Apart, far below the city: parked shapes stay in Jitter's tree, and a heap of them in one place would pair up.
-            pb.Body.Position = new JVector(pb.Id * 20f, -10000f, 0f);
-            Park(pb);
+            ParkApart(pb);
         }
         rigidbodyScratch.Clear();
+        // Colliders that move with no rigid body (a pickup's trigger) get their fixed body the same way.
+        colliderScratch.Clear();
+        root.GetComponentsInChildren(colliderScratch, includeInactive: true);
+        for (int i = 0; i < colliderScratch.Count; i++)
+        {
+            var c = colliderScratch[i];
+            if (c.attached != null || c.IsDestroyed || c.IsActiveAndEnabled || NearestRigidbody(c) != null) continue;
+            if (!staticBodies.TryGetValue(c.SceneObject, out var pb)) pb = NewStaticBody(c.SceneObject);
+            Attach(c, pb);
+            if (!pb.Parked) ParkApart(pb);
+        }
+        colliderScratch.Clear();
         Flush();
         RefillIslands();
+    }
+
+    // Apart, far below the city: parked shapes stay in Jitter's tree, and a heap of them in one place would pair up.
+    void ParkApart(PhysicsBody pb)
+    {
+        pb.Body.Position = new JVector(pb.Id * 20f, -10000f, 0f);
+        Park(pb);
     }
 
     /// <summary>The rigid body a collider will move with once its tree is in play, whether or not it is now.</summary>
@@ -262,11 +279,16 @@ public sealed partial class PhysicsWorld
             if (pb.Parked) Unpark(pb);
             return pb;
         }
+        return NewStaticBody(o);
+    }
+
+    PhysicsBody NewStaticBody(SceneObject o)
+    {
         var b = world.CreateRigidBody();
         islandsTaken = true;
         b.MotionType = MotionType.Static;
         b.Friction = staticFriction;
-        pb = new PhysicsBody(nextBodyId++, o, null, b);
+        var pb = new PhysicsBody(nextBodyId++, o, null, b);
         b.Tag = pb;
         var t = o.Transform;
         b.Position = PhysicsMath.ToJ(t.Position);
