@@ -51,6 +51,8 @@ public class PhysicsStorageTests
         // The contacts that made the room are gone again.
         Assert.Equal(0, live);
         Assert.Empty(jitter.NullBody.Contacts);
+        Assert.True(Capacity(jitter.DynamicTree, "freeNodes") >= 1024);
+        Assert.True(Capacity(jitter, "inactivateIslands") >= 64);
 
         Ground(e);
         for (int i = 0; i < 100; i++) StaticBox(e, new Vector3(i * 3f, 0.5f, 10f));
@@ -58,5 +60,13 @@ public class PhysicsStorageTests
         var islands = (Stack<Jitter2.Collision.Island>)Field(jitter, "islandPool");
         Assert.True(islands.Count >= 64);
         foreach (var island in islands) Assert.True(Capacity(island, "InternalBodies") >= 16);
+        // The island search's lists are per thread: the stepping thread's have room.
+        var helper = typeof(Jitter2.World).Assembly.GetType("Jitter2.Collision.IslandHelper")!;
+        foreach (var name in new[] { "leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight" })
+        {
+            var list = helper.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null);
+            Assert.True(list != null, name + " is not on IslandHelper any more: the physics library changed, see PhysicsStorage");
+            Assert.True((list as List<Jitter2.Dynamics.RigidBody>)?.Capacity >= 256 || (list is Queue<Jitter2.Dynamics.RigidBody> && Capacity(list) >= 256));
+        }
     }
 }

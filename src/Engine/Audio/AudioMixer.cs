@@ -183,7 +183,7 @@ public sealed class AudioMixer
 
     internal void AddListener(AudioListener l) => listeners.Add(l);
 
-    internal void RemoveListener(AudioListener l) => listeners.Remove(l);
+    internal void RemoveListener(AudioListener l) => listeners.RemoveSame(l);
 
     void OnButtonClicked(UIButton _)
     {

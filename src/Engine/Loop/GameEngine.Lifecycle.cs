@@ -144,7 +144,7 @@ public sealed partial class GameEngine
             try { c.OnDestroy(); }
             catch (Exception e) { Fail(c, "destroy", e); }
         }
-        if (byTag.TryGetValue(o.Tag, out var tagged)) tagged.Remove(o);
+        if (byTag.TryGetValue(o.Tag, out var tagged)) tagged.RemoveSame(o);
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++) DestroyTree(t.GetChild(i).SceneObject);
     }

@@ -113,7 +113,7 @@ public sealed partial class GameEngine
 
     internal void Retag(SceneObject o, string oldTag, string newTag)
     {
-        if (byTag.TryGetValue(oldTag, out var old)) old.Remove(o);
+        if (byTag.TryGetValue(oldTag, out var old)) old.RemoveSame(o);
         if (!byTag.TryGetValue(newTag, out var list)) byTag[newTag] = list = new List<SceneObject>(4);
         list.Add(o);
     }

@@ -31,7 +31,7 @@ public sealed class Pathfinder : Component
 
     protected internal override void OnEnable() => Engine.pathfinders.Add(this);
 
-    protected internal override void OnDisable() => Engine.pathfinders.Remove(this);
+    protected internal override void OnDisable() => Engine.pathfinders.RemoveSame(this);
 
     protected internal override void OnAfterFrame() => queue?.Process();
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -30,6 +31,9 @@ internal static class PhysicsStorage
     const int WorldContacts = 1024;
     /// <summary>Spare islands kept for pile-ups splitting apart, each with room for <see cref="IslandBodies"/>.</summary>
     const int SpareIslands = 64;
+
+    /// <summary>Places in the broad phase's tree freed at once that it keeps for reuse: a pile-up's shapes taken off.</summary>
+    const int TreeFreeNodes = 1024;
 
     /// <summary>Bodies the island search has room for: every moving body of a big chase.</summary>
     const int IslandSearch = 256;
@@ -77,7 +81,8 @@ internal static class PhysicsStorage
 
     /// <summary>
     /// Sizes a new, empty world's contact table and fills its contact pool, by making contacts between two
-    /// made-up shapes of the world's fixed body and removing them again: both keep their room.
+    /// made-up shapes of the world's fixed body and removing them again: both keep their room. Also gives the
+    /// broad phase's list of freed places and the list of islands falling asleep room.
     /// </summary>
     public static void Reserve(World world)
     {
@@ -92,6 +97,20 @@ internal static class PhysicsStorage
         // this order finds every one first.
         world.Remove(made[0]);
         for (int i = made.Length - 1; i > 0; i--) world.Remove(made[i]);
+        // A body takes a shape off through the list's own Remove, whose comparer the runtime makes at its first
+        // use: a bomb's, the first thing destroyed in a chase.
+        _ = EqualityComparer<RigidBodyShape>.Default;
+        if (unavailable) return;
+        try
+        {
+            FreeNodesOf(world.DynamicTree).EnsureCapacity(TreeFreeNodes);
+            // Made empty, and grown when islands first fall asleep.
+            SleepingIslandsOf(world).EnsureCapacity(SpareIslands);
+        }
+        catch (Exception e) when (e is MissingFieldException or MissingMemberException or NullReferenceException)
+        {
+            Unavailable(e);
+        }
     }
 
     /// <summary>Fills the world's pool of islands back up to <see cref="SpareIslands"/>, each with room for its bodies.</summary>
@@ -162,6 +181,12 @@ internal static class PhysicsStorage
 
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesRight")]
     static extern ref List<RigidBody>? RightVisited([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    static extern ref Stack<(Island Island, bool RaiseEvent)> SleepingIslandsOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    static extern ref Stack<int> FreeNodesOf(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     static extern ref Stack<Island> IslandPoolOf(World world);

@@ -153,7 +153,8 @@ public sealed partial class PhysicsWorld
             else if (!pb.Parked) UpdateMass(pb);
         }
         reshaped.Clear();
-        RefillIslands();
+        // The city's bodies come in before the first step; later ones (a checkpoint's first showing) take spares.
+        if (StepCount == 0) RefillIslands();
     }
 
     /// <summary>Each new Jitter body takes an island from the world's pool; the pool is filled back up before play splits any.</summary>
@@ -431,7 +432,7 @@ public sealed partial class PhysicsWorld
     {
         var pb = c.attached!;
         if (pb.InWorld && c.shape != null) pb.Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
-        pb.Colliders.Remove(c);
+        pb.Colliders.RemoveSame(c);
         c.attached = null;
         c.shape = null;
         MarkReshaped(pb);

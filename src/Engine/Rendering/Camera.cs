@@ -85,5 +85,5 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable() => Engine.Rendering.Cameras.Add(this);
 
-    protected internal override void OnDisable() => Engine.Rendering.Cameras.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.Cameras.RemoveSame(this);
 }

@@ -21,5 +21,5 @@ public sealed class DirectionalLight : Component
 
     protected internal override void OnEnable() => Engine.Rendering.Lights.Add(this);
 
-    protected internal override void OnDisable() => Engine.Rendering.Lights.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.Lights.RemoveSame(this);
 }

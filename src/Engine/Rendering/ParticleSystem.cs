@@ -199,7 +199,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisable()
     {
-        Engine.particleSystems.Remove(this);
+        Engine.particleSystems.RemoveSame(this);
         Clear();
     }
 }

@@ -21,5 +21,5 @@ public sealed class SceneLighting : Component
 
     protected internal override void OnEnable() => Engine.Rendering.Lightings.Add(this);
 
-    protected internal override void OnDisable() => Engine.Rendering.Lightings.Remove(this);
+    protected internal override void OnDisable() => Engine.Rendering.Lightings.RemoveSame(this);
 }

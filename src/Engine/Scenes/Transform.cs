@@ -184,7 +184,7 @@ public sealed class Transform
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (keepWorldPlacement) { wp = Position; wr = Rotation; ws = LossyScale; }
         var wasActive = SceneObject.ActiveInHierarchy;
-        parent?.children.Remove(this);
+        parent?.children.RemoveSame(this);
         parent = newParent;
         newParent?.children.Add(this);
         if (keepWorldPlacement)
@@ -202,7 +202,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        parent?.children.Remove(this);
+        parent?.children.RemoveSame(this);
         parent = null;
     }
 

@@ -37,11 +37,11 @@ public sealed partial class UISystem
 
     internal void PopupOpened(Popup p)
     {
-        openPopups.Remove(p);
+        openPopups.RemoveSame(p);
         openPopups.Add(p);
     }
 
-    internal void PopupClosed(Popup p) => openPopups.Remove(p);
+    internal void PopupClosed(Popup p) => openPopups.RemoveSame(p);
 
     /// <summary>Esc or B on the topmost popup presses its cancel button; the key is used up, so nothing behind it also acts on it.</summary>
     void Cancel(Input input)

@@ -160,7 +160,7 @@ public sealed partial class UISystem
         if (!canvases.Contains(c)) canvases.Add(c);
     }
 
-    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal void RemoveCanvas(Canvas c) => canvases.RemoveSame(c);
 
     int HitIndex(Vector2 p)
     {

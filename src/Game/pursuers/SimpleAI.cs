@@ -7,7 +7,12 @@ public sealed class SimpleAI : Pathfinding
 {
     public SceneObject? player;
 
-    protected override void OnFirstFrame() => StartRoutine(Requests());
+    // Made with the component, not at its first frame: the helicopter first flies well into a chase.
+    readonly IEnumerator<float> requests;
+
+    public SimpleAI() { requests = Requests(); }
+
+    protected override void OnFirstFrame() => StartRoutine(requests);
 
     protected override void OnFrame() => Move();
 
