@@ -53,6 +53,7 @@ public class PhysicsStorageTests
         Assert.Empty(jitter.NullBody.Contacts);
         Assert.True(Capacity(jitter.DynamicTree, "freeNodes") >= 1024);
         Assert.True(Capacity(jitter, "inactivateIslands") >= 64);
+        Assert.True(((Array)Field(Field(jitter, "brokenArbiters"), "array")).Length >= 1024);
 
         Ground(e);
         for (int i = 0; i < 100; i++) StaticBox(e, new Vector3(i * 3f, 0.5f, 10f));

@@ -38,6 +38,8 @@ internal static class PhysicsStorage
     /// <summary>Bodies the island search has room for: every moving body of a big chase.</summary>
     const int IslandSearch = 256;
 
+    const System.Reflection.BindingFlags Instance = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+
     static bool unavailable;
     [ThreadStatic] static bool searchReserved;
 
@@ -82,7 +84,8 @@ internal static class PhysicsStorage
     /// <summary>
     /// Sizes a new, empty world's contact table and fills its contact pool, by making contacts between two
     /// made-up shapes of the world's fixed body and removing them again: both keep their room. Also gives the
-    /// broad phase's list of freed places and the list of islands falling asleep room.
+    /// broad phase's list of freed places, the list of contacts come apart and the list of islands falling
+    /// asleep room.
     /// </summary>
     public static void Reserve(World world)
     {
@@ -106,6 +109,12 @@ internal static class PhysicsStorage
             FreeNodesOf(world.DynamicTree).EnsureCapacity(TreeFreeNodes);
             // Made empty, and grown when islands first fall asleep.
             SleepingIslandsOf(world).EnsureCapacity(SpareIslands);
+            // The contacts that came apart in a step; a crowded chase's doubles it. Its type is internal, so it
+            // is reached by reflection, once per world.
+            var broken = typeof(World).GetField("brokenArbiters", Instance)?.GetValue(world);
+            var grow = broken?.GetType().GetMethod("EnsureCapacity", Instance, [typeof(int)]);
+            if (grow == null) throw new MissingMemberException("World.brokenArbiters.EnsureCapacity");
+            grow.Invoke(broken, [WorldContacts]);
         }
         catch (Exception e) when (e is MissingFieldException or MissingMemberException or NullReferenceException)
         {
