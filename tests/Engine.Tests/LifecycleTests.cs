@@ -179,4 +179,52 @@ public class LifecycleTests
             o.AddComponent(new Recorder { Calls = Calls, Id = "s" });
         }
     }
+
+    sealed class Ticker : Component
+    {
+        public int Frames;
+        protected internal override void OnFrame() => Frames++;
+        protected internal override void OnAfterFrame() => Frames++;
+    }
+
+    [Fact]
+    public void Thousands_of_copies_built_switched_off_come_to_life_in_play_without_growing_the_frame_lists()
+    {
+        var (engine, _) = World();
+        var copies = new SceneObject[3000];
+        for (int i = 0; i < copies.Length; i++)
+        {
+            copies[i] = new SceneObject(engine, "copy");
+            copies[i].AddComponent<Ticker>();
+            copies[i].SetActive(false);
+        }
+        engine.RunFrame(1f / 60);
+        engine.RunFrame(1f / 60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // A pool's worth a frame, as a chase sends its cars in.
+        for (int i = 0; i < copies.Length; i++)
+        {
+            copies[i].SetActive(true);
+            if (i % 100 == 99) engine.RunFrame(1f / 60);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, copies[^1].GetComponent<Ticker>()!.Frames);
+    }
+
+    [Fact]
+    public void Destroyed_components_give_their_room_in_the_frame_lists_back()
+    {
+        var (engine, _) = World();
+        // Scene after scene of frame components: the lists' room follows what is alive, not all ever made.
+        for (int round = 0; round < 5; round++)
+        {
+            var root = new SceneObject(engine, "scene");
+            for (int i = 0; i < 2000; i++) new SceneObject(engine, "o", root.Transform).AddComponent<Ticker>();
+            engine.RunFrame(1f / 60);
+            engine.Destroy(root);
+            engine.RunFrame(1f / 60);
+        }
+        Assert.InRange(engine.FrameCallRoom, 2000, 8192);
+    }
 }

@@ -9,7 +9,19 @@ public sealed partial class GameEngine
     static readonly Predicate<Component> isDestroyedComponent = static c => c.destroyed;
     bool anyDestroyed;
 
-    internal void QueueCreation(Component c) => pendingCreate.Add(c);
+    // Components that run each frame or after it, made or still waiting. Their call lists get room as they are
+    // built, so a pooled copy first switched on in play (a hundredth police car) never grows them.
+    int frameComponents, afterFrameComponents;
+
+    /// <summary>Room in the list of components called each frame (tests).</summary>
+    internal int FrameCallRoom => frameCalls.Capacity;
+
+    internal void QueueCreation(Component c)
+    {
+        pendingCreate.Add(c);
+        if (c.typeInfo.HasFrame && ++frameComponents > frameCalls.Capacity) frameCalls.Capacity = frameComponents * 2;
+        if (c.typeInfo.HasAfterFrame && ++afterFrameComponents > afterFrameCalls.Capacity) afterFrameCalls.Capacity = afterFrameComponents * 2;
+    }
 
     /// <summary>Creates and enables every new component whose object is active (inactive ones wait for activation).</summary>
     void FlushCreation()
@@ -140,6 +152,8 @@ public sealed partial class GameEngine
             var c = list[i];
             if (c.destroyed) continue;
             c.destroyed = true;
+            if (c.typeInfo.HasFrame) frameComponents--;
+            if (c.typeInfo.HasAfterFrame) afterFrameComponents--;
             if (!c.created) continue;
             try { c.OnDestroy(); }
             catch (Exception e) { Fail(c, "destroy", e); }
