@@ -10,7 +10,9 @@ namespace SirenRush.Engine;
 /// </summary>
 public sealed class RenderRegistry
 {
-    readonly List<MeshRenderer> renderers = new(512);
+    // Room for every renderer of a hundred-car chase with its pickups and blasts: pooled copies first enabled
+    // in play would otherwise grow it by doubling.
+    readonly List<MeshRenderer> renderers = new(4096);
     internal readonly List<Camera> Cameras = new(4);
     internal readonly List<DirectionalLight> Lights = new(2);
     internal readonly List<SceneLighting> Lightings = new(2);

@@ -31,7 +31,8 @@ public sealed class RadarHud : Component
     static readonly Color Target = Palette.Gold;
     static readonly Color BombColor = new(1f, 0.55f, 0.1f, 1f);
 
-    readonly List<SceneObject> found = new(64);
+    // Every police car of the biggest chase.
+    readonly List<SceneObject> found = new(256);
     readonly List<Bomb> bombs = new(64);
     SceneObject? player;
     PoliceHelicopter? helicopter;
