@@ -8,12 +8,12 @@ using Jitter2.LinearMath;
 namespace SirenRush.Engine;
 
 /// <summary>
-/// Gives Jitter's growing sets room up front: a new body's contact and connection sets and its island's body set,
-/// and the world's table and pool of contacts and its pool of islands. Jitter makes them empty and grows them as
-/// contacts first come and islands first split, so a chase would allocate a little whenever a car first met a
-/// building, a prop or another car, for as long as the game lasts; Jitter has no way to reserve them. The body
-/// sets and the island pool are reached through the library's own fields: should a later Jitter rename them,
-/// this does nothing (once told) and they simply grow as before.
+/// Gives Jitter's growing sets room up front: a new body's contact and connection sets and its island's body set;
+/// the world's table and pool of contacts, its pool of islands and the lists a step works through; the island
+/// search's per-thread lists. Jitter makes them empty and grows them as contacts first come and islands first
+/// split, so a chase would allocate a little whenever it reached a new high, for as long as the game lasts; Jitter
+/// has no way to reserve them. All but the contact table are reached through the library's own fields: should a
+/// later Jitter rename them, this does nothing (once told) and they simply grow as before.
 /// </summary>
 internal static class PhysicsStorage
 {
@@ -165,7 +165,7 @@ internal static class PhysicsStorage
     static void Unavailable(Exception e)
     {
         unavailable = true;
-        Log.Warning("physics: the body sets cannot be sized ahead (" + e.Message + "); they grow in play");
+        Log.Warning("physics: Jitter's sets cannot be sized ahead (" + e.Message + "); they grow in play");
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
