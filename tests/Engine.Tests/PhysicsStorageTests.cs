@@ -52,7 +52,7 @@ public class PhysicsStorageTests
         Assert.Equal(0, live);
         Assert.Empty(jitter.NullBody.Contacts);
         Assert.True(Capacity(jitter.DynamicTree, "freeNodes") >= 1024);
-        Assert.True(Capacity(jitter, "inactivateIslands") >= 64);
+        Assert.True(Capacity(jitter, "inactivateIslands") >= 1024);
         Assert.True(((Array)Field(Field(jitter, "brokenArbiters"), "array")).Length >= 1024);
 
         Ground(e);

@@ -32,6 +32,9 @@ internal static class PhysicsStorage
     /// <summary>Spare islands kept for pile-ups splitting apart, each with room for <see cref="IslandBodies"/>.</summary>
     const int SpareIslands = 64;
 
+    /// <summary>Islands falling asleep in one step.</summary>
+    const int SleepingIslands = 1024;
+
     /// <summary>Places in the broad phase's tree freed at once that it keeps for reuse: a pile-up's shapes taken off.</summary>
     const int TreeFreeNodes = 1024;
 
@@ -107,8 +110,9 @@ internal static class PhysicsStorage
         try
         {
             FreeNodesOf(world.DynamicTree).EnsureCapacity(TreeFreeNodes);
-            // Made empty, and grown when islands first fall asleep.
-            SleepingIslandsOf(world).EnsureCapacity(SpareIslands);
+            // Made empty, and grown when islands first fall asleep: about a second in, the city's props and the
+            // cars waiting in their pools settle at once.
+            SleepingIslandsOf(world).EnsureCapacity(SleepingIslands);
             // The contacts that came apart in a step; a crowded chase's doubles it. Its type is internal, so it
             // is reached by reflection, once per world.
             var broken = typeof(World).GetField("brokenArbiters", Instance)?.GetValue(world);
