@@ -101,10 +101,7 @@ public sealed class TrailRenderer : Component
 
     protected internal override void OnDisable()
     {
-        // By reference: List.Remove would build the type's equality comparer on the first trail to go out, in play.
-        var trails = Engine.trails;
-        for (int i = 0; i < trails.Count; i++)
-            if (ReferenceEquals(trails[i], this)) { trails.RemoveAt(i); break; }
+        Engine.trails.RemoveSame(this);
         Clear();
     }
 }
